@@ -1,0 +1,7 @@
+namespace Link;
+
+public enum LinkLogLevel
+{
+    Info,
+    Error,
+}

@@ -1,0 +1,15 @@
+namespace Link;
+
+/// <summary>
+/// The identity of one connection as seen by one end. Closing it locally marks it, and the
+/// poll then drops every queued event of it: the user who closed a connection hears nothing
+/// more from it, not even its <c>PeerDisconnected</c>.
+/// </summary>
+internal sealed class LinkSession
+{
+    private volatile bool closedLocally;
+
+    public bool IsClosedLocally => closedLocally;
+
+    public void MarkClosedLocally() => closedLocally = true;
+}

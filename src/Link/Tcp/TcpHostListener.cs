@@ -1,0 +1,136 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Link.Tcp;
+
+/// <summary>
+/// A listening server under one service identifier: accepts connections and greets each one;
+/// a guest that names this identifier is handed to the link, anything else is turned away.
+/// </summary>
+internal sealed class TcpHostListener
+{
+    private const int MaxGreetingsAtOnce = 8;
+    private static readonly TimeSpan GreetingTimeout = TimeSpan.FromSeconds(5);
+
+    private readonly Socket socket;
+    private readonly TcpLink link;
+    private readonly CancellationTokenSource stop = new();
+    private int greetings;
+
+    private TcpHostListener(Socket socket, TcpLink link, string serviceId)
+    {
+        this.socket = socket;
+        this.link = link;
+        ServiceId = serviceId;
+    }
+
+    public string ServiceId { get; }
+
+    public IPEndPoint EndPoint => (IPEndPoint)socket.LocalEndPoint!;
+
+    /// <summary>The registry file that announces this server, once registered.</summary>
+    public string? RegistryPath { get; set; }
+
+    /// <summary>Listens on an ephemeral port of <paramref name="address"/>; throws a SocketException when it cannot.</summary>
+    public static TcpHostListener Open(TcpLink link, IPAddress address, string serviceId)
+    {
+        var socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            socket.Bind(new IPEndPoint(address, 0));
+            socket.Listen(16);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+        var listener = new TcpHostListener(socket, link, serviceId);
+        _ = Task.Run(listener.AcceptLoopAsync);
+        return listener;
+    }
+
+    public void Stop()
+    {
+        stop.Cancel();
+        socket.Dispose();
+        if (RegistryPath is not null) HostRegistry.Unregister(RegistryPath);
+    }
+
+    private async Task AcceptLoopAsync()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            Socket guest;
+            try
+            {
+                guest = await socket.AcceptAsync(stop.Token).ConfigureAwait(false);
+            }
+            catch (Exception fault) when (fault is SocketException or ObjectDisposedException or OperationCanceledException)
+            {
+                if (!stop.IsCancellationRequested)
+                    link.PostLog(LinkLogLevel.Error, $"Link: the server stopped accepting ({fault.Message})");
+                return;
+            }
+            if (Interlocked.Increment(ref greetings) > MaxGreetingsAtOnce)
+            {
+                Interlocked.Decrement(ref greetings);
+                guest.Dispose();
+                continue;
+            }
+            _ = Task.Run(async () =>
+            {
+                try
+                {
+                    await GreetAsync(guest).ConfigureAwait(false);
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref greetings);
+                }
+            });
+        }
+    }
+
+    private async Task GreetAsync(Socket guest)
+    {
+        guest.Tune();
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stop.Token);
+        timeout.CancelAfter(GreetingTimeout);
+        string? refusal;
+        var level = LinkLogLevel.Error;
+        try
+        {
+            var header = new byte[Handshake.HelloHeaderSize];
+            if (!await guest.ReceiveExactlyAsync(header, timeout.Token).ConfigureAwait(false))
+                throw new LinkProtocolException("the stream ended during the greeting");
+            var id = new byte[Handshake.ReadHelloHeader(header)];
+            if (!await guest.ReceiveExactlyAsync(id, timeout.Token).ConfigureAwait(false))
+                throw new LinkProtocolException("the stream ended during the greeting");
+            if (Encoding.UTF8.GetString(id) == ServiceId)
+            {
+                await link.AdmitGuestAsync(guest, this, timeout.Token).ConfigureAwait(false);
+                return;
+            }
+            refusal = "Link: refused a guest that looks for another service";
+            level = LinkLogLevel.Info;
+            await guest.SendAsync(Handshake.EncodeReply(Handshake.WrongService), SocketFlags.None, timeout.Token).ConfigureAwait(false);
+        }
+        catch (LinkProtocolException fault)
+        {
+            refusal = $"Link: refused a stranger: {fault.Message}";
+        }
+        catch (OperationCanceledException)
+        {
+            refusal = stop.IsCancellationRequested ? null : "Link: refused a stranger that did not greet in time";
+        }
+        catch (Exception fault) when (fault is SocketException or ObjectDisposedException)
+        {
+            refusal = $"Link: a guest left during the greeting ({fault.Message})";
+            level = LinkLogLevel.Info;
+        }
+        if (refusal is not null) link.PostLog(level, refusal);
+        guest.Dispose();
+    }
+}

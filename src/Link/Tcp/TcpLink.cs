@@ -1,0 +1,282 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Link.Tcp;
+
+/// <summary>
+/// The link between processes: TCP, on loopback unless the settings name another address.
+/// A host listens on an ephemeral port and announces it in the <see cref="HostRegistry"/> under
+/// its service identifier; a guest looks the identifier up there (or uses the host address of
+/// the settings), connects and greets with the identifier (<see cref="Handshake"/>); then both
+/// ends exchange frames (<see cref="FrameCodec"/>). One connection per end, in either role.
+/// </summary>
+public sealed class TcpLink : LinkEnd
+{
+    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(100);
+
+    private readonly object gate = new();
+    private readonly string instanceId = Guid.NewGuid().ToString("N");
+    private TcpHostListener? listener;
+    private TcpConnection? connection;
+    private bool connectionCameThroughServer;
+    private CancellationTokenSource? attempt;
+
+    public TcpLink(LinkOptions options) : base(options)
+    {
+    }
+
+    protected override bool IsServerOpen
+    {
+        get { lock (gate) return listener is not null; }
+    }
+
+    protected override bool IsConnectedOrConnecting
+    {
+        get { lock (gate) return connection is not null || attempt is not null; }
+    }
+
+    private HostRegistry Registry =>
+        new(Options.Settings.Read(LinkSettingKeys.RegistryFolder) is { Length: > 0 } folder ? folder : HostRegistry.DefaultFolder());
+
+    protected override bool TryOpenServer(string serviceId)
+    {
+        var text = Options.Settings.Read(LinkSettingKeys.ListenAddress);
+        var address = IPAddress.Loopback;
+        if (!string.IsNullOrEmpty(text) && !IPAddress.TryParse(text, out address!))
+        {
+            Log(LinkLogLevel.Error, $"Link: the listen address \"{text}\" is not an IP address; the server was not opened");
+            return false;
+        }
+        lock (gate)
+        {
+            // Opening again replaces the earlier server, possibly under a new identifier.
+            listener?.Stop();
+            listener = null;
+            try
+            {
+                var opened = TcpHostListener.Open(this, address, serviceId);
+                var announced = opened.EndPoint;
+                if (announced.Address.Equals(IPAddress.Any)) announced = new IPEndPoint(IPAddress.Loopback, announced.Port);
+                if (announced.Address.Equals(IPAddress.IPv6Any)) announced = new IPEndPoint(IPAddress.IPv6Loopback, announced.Port);
+                listener = opened;
+                opened.RegistryPath = Registry.Register(serviceId, announced, instanceId);
+                return true;
+            }
+            catch (Exception fault) when (fault is SocketException or IOException or UnauthorizedAccessException)
+            {
+                listener?.Stop();
+                listener = null;
+                Log(LinkLogLevel.Error, $"Link: the server could not be opened ({fault.Message})");
+                return false;
+            }
+        }
+    }
+
+    protected override void StopServer()
+    {
+        lock (gate)
+        {
+            listener?.Stop();
+            listener = null;
+            if (connectionCameThroughServer) CloseConnectionLocally();
+        }
+    }
+
+    protected override void BeginConnect(string serviceId)
+    {
+        var cancel = new CancellationTokenSource();
+        lock (gate) attempt = cancel;
+        var hostAddress = Options.Settings.Read(LinkSettingKeys.HostAddress);
+        _ = Task.Run(() => AttemptAsync(serviceId, hostAddress, Options.ConnectTimeout, cancel));
+    }
+
+    protected override void StopConnection()
+    {
+        lock (gate)
+        {
+            attempt?.Cancel();
+            attempt = null;
+            CloseConnectionLocally();
+        }
+    }
+
+    internal override bool TrySend(in LinkMessage message)
+    {
+        TcpConnection? current;
+        lock (gate) current = connection;
+        if (current is null) return false;
+        current.Enqueue(FrameCodec.Encode(message));
+        return true;
+    }
+
+    protected override void DisposeTransport()
+    {
+        lock (gate)
+        {
+            attempt?.Cancel();
+            attempt = null;
+            listener?.Stop();
+            listener = null;
+            CloseConnectionLocally();
+        }
+    }
+
+    /// <summary>A guest that named our identifier: let it in when this end is free, else tell it we are busy.</summary>
+    internal async Task AdmitGuestAsync(Socket guest, TcpHostListener from, CancellationToken cancel)
+    {
+        var admitted = new TcpConnection(guest, this, OnConnectionEnded);
+        lock (gate)
+        {
+            if (listener != from || connection is not null || attempt is not null) admitted = null;
+            else
+            {
+                connection = admitted;
+                connectionCameThroughServer = true;
+            }
+        }
+        try
+        {
+            await guest.SendAsync(Handshake.EncodeReply(admitted is null ? Handshake.Busy : Handshake.Accepted),
+                SocketFlags.None, cancel).ConfigureAwait(false);
+        }
+        catch (Exception fault) when (fault is SocketException or ObjectDisposedException or OperationCanceledException)
+        {
+            if (admitted is not null) Forget(admitted);
+            guest.Dispose();
+            return;
+        }
+        if (admitted is null)
+        {
+            PostLog(LinkLogLevel.Info, "Link: turned a second guest away; the server already has one");
+            guest.Dispose();
+            return;
+        }
+        Announce(admitted);
+    }
+
+    private async Task AttemptAsync(string serviceId, string? hostAddress, TimeSpan timeout, CancellationTokenSource cancel)
+    {
+        var deadline = Stopwatch.StartNew();
+        IPEndPoint? fixedHost = null;
+        if (!string.IsNullOrEmpty(hostAddress) && !IPEndPoint.TryParse(hostAddress, out fixedHost))
+            PostLog(LinkLogLevel.Error, $"Link: the host address \"{hostAddress}\" is not address:port");
+        Socket? joined = null;
+        try
+        {
+            // Keep looking until the bound: the host may open its server a moment after we started.
+            while (joined is null && deadline.Elapsed < timeout && !cancel.IsCancellationRequested)
+            {
+                var hosts = fixedHost is not null ? [fixedHost] : Registry.FindHosts(serviceId, instanceId);
+                foreach (var host in hosts)
+                {
+                    joined = await TryJoinAsync(host, serviceId, timeout - deadline.Elapsed, cancel.Token).ConfigureAwait(false);
+                    if (joined is not null) break;
+                }
+                if (joined is null && deadline.Elapsed < timeout)
+                    await Task.Delay(Min(RetryPause, timeout - deadline.Elapsed), cancel.Token).ConfigureAwait(false);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
+        {
+            PostLog(LinkLogLevel.Error, $"Link: the host registry could not be read ({fault.Message})");
+        }
+
+        TcpConnection? connected = null;
+        lock (gate)
+        {
+            if (attempt != cancel)
+            {
+                // Cancelled by CloseConnection, TurnAdapterOff or disposal: nothing to report.
+                joined?.Dispose();
+                return;
+            }
+            attempt = null;
+            if (joined is not null && connection is null)
+            {
+                connected = new TcpConnection(joined, this, OnConnectionEnded);
+                connection = connected;
+                connectionCameThroughServer = false;
+            }
+        }
+        if (connected is not null)
+        {
+            Announce(connected);
+            return;
+        }
+        // Joined, but a guest of our own server got in first: one connection per end.
+        joined?.Dispose();
+        PostLog(LinkLogLevel.Info, "Link: no host answered under that service identifier");
+        Post(new LinkEvent(LinkEventKind.ConnectFailed));
+    }
+
+    // One try at one host: connect, greet, read the answer. The socket when we are in, else null.
+    private async Task<Socket?> TryJoinAsync(IPEndPoint host, string serviceId, TimeSpan left, CancellationToken cancel)
+    {
+        if (left <= TimeSpan.Zero) return null;
+        var socket = new Socket(host.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+        using var bounded = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        bounded.CancelAfter(left);
+        try
+        {
+            socket.Tune();
+            await socket.ConnectAsync(host, bounded.Token).ConfigureAwait(false);
+            await socket.SendAsync(Handshake.EncodeHello(serviceId), SocketFlags.None, bounded.Token).ConfigureAwait(false);
+            var reply = new byte[Handshake.ReplySize];
+            if (await socket.ReceiveExactlyAsync(reply, bounded.Token).ConfigureAwait(false)
+                && Handshake.ReadReply(reply) == Handshake.Accepted)
+                return socket;
+        }
+        catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+        {
+            // This host took too long; the caller's bound decides whether to go on.
+        }
+        catch (Exception fault) when (fault is SocketException or LinkProtocolException or ObjectDisposedException)
+        {
+            // A stale registry entry, a busy host or a stranger on that port: try the next.
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+        socket.Dispose();
+        return null;
+    }
+
+    private void Announce(TcpConnection announced)
+    {
+        Post(new LinkEvent(LinkEventKind.PeerConnected, announced.Session));
+        announced.Start();
+    }
+
+    private void OnConnectionEnded(TcpConnection ended, string? fault)
+    {
+        if (fault is not null) PostLog(LinkLogLevel.Error, $"Link: {fault}; connection closed");
+        Forget(ended);
+        if (!ended.Session.IsClosedLocally) Post(new LinkEvent(LinkEventKind.PeerDisconnected, ended.Session));
+    }
+
+    private void Forget(TcpConnection ended)
+    {
+        lock (gate)
+        {
+            if (connection != ended) return;
+            connection = null;
+            connectionCameThroughServer = false;
+        }
+    }
+
+    // Under the gate.
+    private void CloseConnectionLocally()
+    {
+        connection?.CloseLocally();
+        connection = null;
+        connectionCameThroughServer = false;
+    }
+
+    private static TimeSpan Min(TimeSpan a, TimeSpan b) => a < b ? a : b;
+}
