@@ -1,1 +1,84 @@
-Console.WriteLine("game");
+using Engine;
+using Engine.Raylib;
+using Game;
+using Game.Platform;
+
+return GameProgram.Run(args);
+
+namespace Game
+{
+    /// <summary>The game's entry point: set up, run the frames in a window or headless, tear down.</summary>
+    public static class GameProgram
+    {
+        public const int ExitOk = 0;
+        public const int ExitBadInput = 2;
+        public const int ExitNoWindow = 3;
+
+        public static int Run(string[] args)
+        {
+            // Set up: read the command line and the input script before anything opens.
+            CommandLine line;
+            ScriptedInput? script = null;
+            try
+            {
+                line = CommandLine.Parse(args);
+                if (line.Tool is not null) return Tools.Run(line.Tool);
+                if (line.Help)
+                {
+                    Console.WriteLine(CommandLine.Usage);
+                    Console.WriteLine(SceneHelp.Describe());
+                    return ExitOk;
+                }
+                if (line.InputFile is not null) script = ScriptedInput.Load(line.InputFile);
+            }
+            catch (Exception e) when (e is CommandLineException or ScriptedInputFormatException)
+            {
+                Console.Error.WriteLine($"error: {e.Message}");
+                Console.Error.WriteLine("Run with --help for the options and scenes.");
+                return ExitBadInput;
+            }
+
+            var options = new RuntimeOptions
+            {
+                DataDirectory = line.DataDirectory ?? DataFolders.DefaultDataDirectory(),
+                ExtraSettingsFile = line.SettingsFile,
+                TicksPerSecond = line.Headless ? 60 : RaylibHost.TicksPerSecond,
+                RandomSeed = line.Seed ?? (line.Headless ? 12345 : Environment.TickCount),
+                LogToConsole = true,
+                LogFile = line.LogPath,
+                CaptureLog = false,
+                Headless = line.Headless,
+            };
+            using var runtime = GameRuntimeFactory.Create(options);
+            if (script is not null) runtime.Input.Source = script;
+
+            var first = line.Scene ?? "menu";
+            if (!runtime.Scenes.Exists(first))
+            {
+                Console.Error.WriteLine($"error: unknown scene '{first}'. Known scenes: {string.Join(", ", runtime.Scenes.All.Select(s => s.Name))}.");
+                return ExitBadInput;
+            }
+
+            // The loop: headless at a fixed step, or in a window at the measured one.
+            if (line.Headless)
+            {
+                runtime.Scenes.LoadNow(first);
+                new HeadlessHost(runtime).Run(line.Frames, paced: !line.Unpaced);
+            }
+            else
+            {
+                if (!RaylibHost.TryOpenWindow("Pocket Brawl", 1280, 720, out var why))
+                {
+                    Console.Error.WriteLine($"error: cannot open the game window: {why}.");
+                    return ExitNoWindow;
+                }
+                runtime.Scenes.LoadNow(first);
+                new RaylibHost(runtime).Run(line.Frames, line.ScreenshotPath, runtime.Resources.PathOf("fonts/DejaVuSans.ttf"), RawJoysticks.Open(runtime.Log));
+            }
+
+            // Tear down: the state dump, then pending saves.
+            if (line.DumpPath is not null) AtomicFile.WriteAllText(line.DumpPath, SceneDump.Write(runtime));
+            return ExitOk;
+        }
+    }
+}

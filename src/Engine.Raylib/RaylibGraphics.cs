@@ -1,0 +1,178 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws for the runtime through the graphics library. Text uses the font shipped with the game; glyphs are added
+/// to the font as texts need them, so every script the font covers draws (the font is rebuilt between frames).
+/// World x is mirrored for the library's right-handed 3D space, so +x stays on the right when looking along +z.
+/// </summary>
+internal sealed class RaylibGraphics : IGraphics, IDisposable
+{
+    private const int FontBaseSize = 48;
+    private readonly string? _fontPath;
+    private readonly HashSet<int> _codepoints = new();
+    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private readonly string _resourcesRoot;
+    private Font _font;
+    private bool _hasFont;
+    private bool _fontDirty;
+
+    public RaylibGraphics(string resourcesRoot, string? fontPath)
+    {
+        _resourcesRoot = resourcesRoot;
+        _fontPath = fontPath is not null && File.Exists(fontPath) ? fontPath : null;
+        for (int c = 32; c < 0x250; c++) _codepoints.Add(c);
+        for (int c = 0x370; c < 0x530; c++) _codepoints.Add(c);
+        for (int c = 0x2010; c < 0x2070; c++) _codepoints.Add(c);
+        LoadFont();
+    }
+
+    public int Width => Raylib_cs.Raylib.GetScreenWidth();
+    public int Height => Raylib_cs.Raylib.GetScreenHeight();
+
+    /// <summary>Where to save a picture of a frame, and when: checked as each frame ends; cleared once saved.</summary>
+    public string? CapturePath { get; set; }
+    public Func<bool> CaptureWhen { get; set; } = static () => false;
+
+    public void BeginFrame(Engine.Color clear)
+    {
+        if (_fontDirty) LoadFont();
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(C(clear));
+    }
+
+    public void EndFrame()
+    {
+        if (CapturePath is not null && CaptureWhen())
+        {
+            // Read the picture before the buffers swap, while it is still the frame just drawn.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            Raylib_cs.Raylib.ExportImage(image, CapturePath);
+            Raylib_cs.Raylib.UnloadImage(image);
+            CapturePath = null;
+        }
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    public void Begin3D(Vector3 position, Vector3 target, Vector3 up, float fieldOfViewDegrees) =>
+        Raylib_cs.Raylib.BeginMode3D(new Camera3D(M(position), M(target), M(up), fieldOfViewDegrees, CameraProjection.Perspective));
+
+    public void End3D() => Raylib_cs.Raylib.EndMode3D();
+
+    public void DrawCube(Vector3 center, Vector3 size, Quaternion rotation, Engine.Color color)
+    {
+        if (rotation == Quaternion.Identity)
+        {
+            Raylib_cs.Raylib.DrawCubeV(M(center), size, C(color));
+            return;
+        }
+        var c = M(center);
+        // Mirroring x turns a rotation about an axis into the opposite rotation about the mirrored axis.
+        float angle = 2 * MathF.Acos(Math.Clamp(rotation.W, -1, 1));
+        var axis = new Vector3(rotation.X, rotation.Y, rotation.Z);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(c.X, c.Y, c.Z);
+        if (axis.LengthSquared() > 1e-8f)
+        {
+            axis = Vector3.Normalize(axis);
+            Rlgl.Rotatef(-angle * 180 / MathF.PI, -axis.X, axis.Y, axis.Z);
+        }
+        Raylib_cs.Raylib.DrawCubeV(Vector3.Zero, size, C(color));
+        Rlgl.PopMatrix();
+    }
+
+    public void DrawSphere(Vector3 center, float radius, Engine.Color color) => Raylib_cs.Raylib.DrawSphere(M(center), radius, C(color));
+
+    public void DrawLine3D(Vector3 from, Vector3 to, Engine.Color color) => Raylib_cs.Raylib.DrawLine3D(M(from), M(to), C(color));
+
+    public void DrawRectangle(Rect rect, Engine.Color color) => Raylib_cs.Raylib.DrawRectangleRec(R(rect), C(color));
+
+    public void DrawRectangleLines(Rect rect, float thickness, Engine.Color color) =>
+        Raylib_cs.Raylib.DrawRectangleLinesEx(R(rect), thickness, C(color));
+
+    public void DrawCircle(Vector2 center, float radius, Engine.Color color) => Raylib_cs.Raylib.DrawCircleV(center, radius, C(color));
+
+    public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Engine.Color color)
+    {
+        // The library draws only counter-clockwise triangles; order the corners so any winding shows.
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross < 0) Raylib_cs.Raylib.DrawTriangle(a, b, c, C(color));
+        else Raylib_cs.Raylib.DrawTriangle(a, c, b, C(color));
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Engine.Color color) => Raylib_cs.Raylib.DrawLineEx(from, to, thickness, C(color));
+
+    public void DrawSprite(Sprite sprite, Rect destination, Engine.Color tint)
+    {
+        var texture = sprite.ImagePath is null ? null : Texture(sprite.ImagePath);
+        if (texture is { } t)
+        {
+            Raylib_cs.Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), R(destination), Vector2.Zero, 0, C(tint));
+            return;
+        }
+        var fill = sprite.Fill ?? Engine.Color.Gray;
+        Raylib_cs.Raylib.DrawRectangleRec(R(destination), C(new Engine.Color(
+            (byte)(fill.R * tint.R / 255), (byte)(fill.G * tint.G / 255), (byte)(fill.B * tint.B / 255), (byte)(fill.A * tint.A / 255))));
+    }
+
+    public void DrawText(string text, Vector2 topLeft, float size, Engine.Color color)
+    {
+        Need(text);
+        if (_hasFont) Raylib_cs.Raylib.DrawTextEx(_font, text, topLeft, size, size / 24f, C(color));
+        else Raylib_cs.Raylib.DrawText(text, (int)topLeft.X, (int)topLeft.Y, (int)size, C(color));
+    }
+
+    public Vector2 MeasureText(string text, float size) =>
+        _hasFont ? Raylib_cs.Raylib.MeasureTextEx(_font, text, size, size / 24f) : new Vector2(Raylib_cs.Raylib.MeasureText(text, (int)size), size);
+
+    public void BeginClip(Rect rect) => Raylib_cs.Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)Math.Ceiling(rect.Width), (int)Math.Ceiling(rect.Height));
+
+    public void EndClip() => Raylib_cs.Raylib.EndScissorMode();
+
+    private void Need(string text)
+    {
+        if (_fontPath is null) return;
+        foreach (var rune in text.EnumerateRunes())
+            if (rune.Value >= 32 && _codepoints.Add(rune.Value)) _fontDirty = true;
+    }
+
+    private void LoadFont()
+    {
+        _fontDirty = false;
+        if (_fontPath is null) return;
+        if (_hasFont) Raylib_cs.Raylib.UnloadFont(_font);
+        var points = _codepoints.ToArray();
+        _font = Raylib_cs.Raylib.LoadFontEx(_fontPath, FontBaseSize, points, points.Length);
+        Raylib_cs.Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+        _hasFont = _font.GlyphCount > 0;
+    }
+
+    private Texture2D? Texture(string relativePath)
+    {
+        if (_textures.TryGetValue(relativePath, out var cached)) return cached;
+        var full = Path.Combine(_resourcesRoot, relativePath);
+        Texture2D? t = null;
+        if (File.Exists(full))
+        {
+            var loaded = Raylib_cs.Raylib.LoadTexture(full);
+            if (loaded.Id != 0) t = loaded;
+        }
+        _textures[relativePath] = t;
+        return t;
+    }
+
+    private static Vector3 M(Vector3 v) => new(-v.X, v.Y, v.Z);
+    private static RColor C(Engine.Color c) => new(c.R, c.G, c.B, c.A);
+    private static Rectangle R(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values)
+            if (t is { } tex) Raylib_cs.Raylib.UnloadTexture(tex);
+        if (_hasFont) Raylib_cs.Raylib.UnloadFont(_font);
+    }
+}

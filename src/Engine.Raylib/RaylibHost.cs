@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Runs a runtime in a native window. Each frame lasts the measured time since the last one, clamped to a tenth
+/// of a second: after a debugger pause or a stall the game takes one long step, not a hundred catch-up steps.
+/// The runtime's clock counts microseconds here.
+/// </summary>
+public sealed class RaylibHost
+{
+    public const long TicksPerSecond = 1_000_000;
+    private const double LongestFrameSeconds = 0.1;
+
+    private readonly GameRuntime _runtime;
+
+    public RaylibHost(GameRuntime runtime) => _runtime = runtime;
+
+    /// <summary>Opens the window and the audio device. Returns false, with the reason, when no window can be opened.</summary>
+    public static bool TryOpenWindow(string title, int width, int height, out string? error)
+    {
+        error = null;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            error = "no display (DISPLAY is not set); run with --headless or under a display server such as Xvfb";
+            return false;
+        }
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib_cs.Raylib.InitWindow(width, height, title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            error = "the window could not be opened";
+            return false;
+        }
+        // Escape belongs to the game (back to the menu), not to the window library.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes, a quit, or <paramref name="maxFrames"/>; saves a screenshot of the last frame when asked.</summary>
+    public long Run(long? maxFrames, string? screenshotPath, string? fontPath, IRawJoystickReader? rawJoysticks)
+    {
+        var graphics = new RaylibGraphics(_runtime.Resources.Root, fontPath);
+        var inhibitor = new ScreenSaverInhibitor();
+        var input = new RaylibInput { RawJoysticks = rawJoysticks };
+        _runtime.Input.Source ??= input;
+
+        RaylibAudioOutput? audio = null;
+        Raylib_cs.Raylib.InitAudioDevice();
+        if (Raylib_cs.Raylib.IsAudioDeviceReady())
+        {
+            audio = new RaylibAudioOutput();
+            _runtime.Audio = audio;
+        }
+        else
+        {
+            _runtime.Log.Info("No audio device: sounds play on a silent output.");
+        }
+
+        // The picture is taken of the last frame: the one that reaches the frame limit or asks to quit.
+        graphics.CapturePath = screenshotPath;
+        long framesSoFar = 0;
+        graphics.CaptureWhen = () => _runtime.QuitRequested || (maxFrames is not null && framesSoFar + 1 >= maxFrames);
+
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        long frames = 0;
+        int appliedRate = 0;
+        try
+        {
+            while (!Raylib_cs.Raylib.WindowShouldClose())
+            {
+                if (appliedRate != _runtime.Screen.EffectiveFrameRate)
+                {
+                    appliedRate = _runtime.Screen.EffectiveFrameRate;
+                    Raylib_cs.Raylib.SetTargetFPS(appliedRate);
+                }
+                double now = clock.Elapsed.TotalSeconds;
+                double frameSeconds = frames == 0 ? 1.0 / appliedRate : Math.Min(now - last, LongestFrameSeconds);
+                last = now;
+                inhibitor.Update(_runtime.Screen.SleepTimeout == ScreenSettings.NeverSleep, now);
+
+                bool lastFrame = maxFrames is not null && frames + 1 >= maxFrames;
+                _runtime.Step(Math.Max(1, (long)(frameSeconds * TicksPerSecond)), graphics);
+                framesSoFar = ++frames;
+                if (_runtime.QuitRequested || lastFrame) break;
+            }
+        }
+        finally
+        {
+            // Everything the library made goes before the window does; the library cannot free it afterwards.
+            _runtime.Audio = new SilentAudioOutput();
+            audio?.Dispose();
+            if (audio is not null) Raylib_cs.Raylib.CloseAudioDevice();
+            graphics.Dispose();
+            inhibitor.Dispose();
+            Raylib_cs.Raylib.CloseWindow();
+        }
+        return frames;
+    }
+}

@@ -1,0 +1,74 @@
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Reads the window's mouse, touch, keyboard and gamepads. Joysticks the library does not know are read raw by
+/// <see cref="RawJoysticks"/> when it is set (every axis and button, mapped or not).
+/// </summary>
+internal sealed class RaylibInput : IInputSource
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+
+    /// <summary>Raw joystick reader of the operating system, when one is available.</summary>
+    public IRawJoystickReader? RawJoysticks { get; set; }
+
+    public void Read(InputState state, GameRuntime runtime)
+    {
+        var pos = Raylib_cs.Raylib.GetMousePosition();
+        bool held = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (Raylib_cs.Raylib.GetTouchPointCount() > 0)
+        {
+            pos = Raylib_cs.Raylib.GetTouchPosition(0);
+            held = true;
+        }
+        if (held) state.PressPointer(pos);
+        else state.ReleasePointer(pos);
+
+        foreach (var (key, raylibKey) in Keys) state.SetKey(key, Raylib_cs.Raylib.IsKeyDown(raylibKey));
+        for (int ch = Raylib_cs.Raylib.GetCharPressed(); ch != 0; ch = Raylib_cs.Raylib.GetCharPressed())
+            state.TypedChars.Append(char.ConvertFromUtf32(ch));
+        for (int k = Raylib_cs.Raylib.GetKeyPressed(); k != 0; k = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            // Key presses shorter than a frame still count once.
+            foreach (var (key, raylibKey) in Keys)
+                if ((int)raylibKey == k && !state.WasPressed(key)) state.TapKey(key);
+        }
+
+        if (RawJoysticks is not null)
+        {
+            RawJoysticks.Read(state.Joysticks);
+            return;
+        }
+        for (int j = 0; j < InputState.MaxJoysticks; j++)
+        {
+            var stick = state.Joysticks[j];
+            if (!Raylib_cs.Raylib.IsGamepadAvailable(j))
+            {
+                stick.Clear();
+                continue;
+            }
+            stick.Connected = true;
+            int axes = Math.Min(Raylib_cs.Raylib.GetGamepadAxisCount(j), JoystickState.MaxAxes);
+            for (int a = 0; a < axes; a++) stick.Axes[a] = Raylib_cs.Raylib.GetGamepadAxisMovement(j, (GamepadAxis)a);
+            for (int b = 1; b < 18 && b - 1 < JoystickState.MaxButtons; b++)
+                stick.Buttons[b - 1] = Raylib_cs.Raylib.IsGamepadButtonDown(j, (GamepadButton)b);
+        }
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(Key, KeyboardKey)>
+        {
+            (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab),
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+        };
+        for (int i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) list.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,155 @@
+namespace Engine;
+
+/// <summary>
+/// Keeps the moments of every component in order: created, enabled, started, updated, disabled, destroyed.
+/// While a scene or a copy is being built, creation is held back until the build ends, so every component sees
+/// the fields the scene set and every component is created before any of them is enabled or started.
+/// </summary>
+internal sealed class ComponentLifecycle
+{
+    private readonly GameRuntime _runtime;
+    private readonly List<Component> _live = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _heldBack = new();
+    private int _buildDepth;
+
+    public ComponentLifecycle(GameRuntime runtime) => _runtime = runtime;
+
+    public IReadOnlyList<Component> Live => _live;
+
+    public void BeginBuild() => _buildDepth++;
+
+    public void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        // Copy first: a component created here may add further components, which then go through Added directly.
+        var batch = _heldBack.ToArray();
+        _heldBack.Clear();
+        foreach (var c in batch) Create(c);
+        foreach (var c in batch)
+            if (c.IsActiveAndEnabled) Enable(c);
+    }
+
+    public void Added(Component component)
+    {
+        if (_buildDepth > 0)
+        {
+            _heldBack.Add(component);
+            return;
+        }
+        Create(component);
+        if (component.IsActiveAndEnabled) Enable(component);
+    }
+
+    private void Create(Component c)
+    {
+        if (c.IsDestroyed || c.IsCreated) return;
+        c.IsCreated = true;
+        _live.Add(c);
+        _pendingStart.Add(c);
+        Call(c, static x => x.OnCreate(), "OnCreate");
+    }
+
+    public void Enable(Component c)
+    {
+        if (c.IsEnabledCalled || !c.IsCreated || c.IsDestroyed) return;
+        c.IsEnabledCalled = true;
+        Call(c, static x => x.OnEnable(), "OnEnable");
+    }
+
+    public void Disable(Component c)
+    {
+        if (!c.IsEnabledCalled) return;
+        c.IsEnabledCalled = false;
+        Call(c, static x => x.OnDisable(), "OnDisable");
+    }
+
+    /// <summary>An object became active or inactive in the hierarchy: enable or disable everything below it that follows.</summary>
+    public void HierarchyActiveChanged(GameObject obj, bool isActive)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (!c.IsCreated || c.IsDestroyed) continue;
+            if (isActive && c.Enabled) Enable(c);
+            if (!isActive)
+            {
+                Disable(c);
+                // Routines of an inactive object end, as a deactivated object does nothing.
+                _runtime.Scheduler.StopAll(c);
+            }
+        }
+        foreach (var child in obj.Children)
+            if (child.ActiveSelf) HierarchyActiveChanged(child, isActive);
+    }
+
+    /// <summary>Start phase: every created component that is enabled and active and has not started yet starts now.</summary>
+    public void StartPending()
+    {
+        if (_pendingStart.Count == 0) return;
+        // OnStart may create components; they are appended and start in this same pass.
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.IsDestroyed || c.IsStarted || !c.IsActiveAndEnabled) continue;
+            c.IsStarted = true;
+            Call(c, static x => x.OnStart(), "OnStart");
+        }
+        _pendingStart.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
+    }
+
+    public void UpdateAll()
+    {
+        // Components added during this pass are appended; they have not started, so they wait for the next frame.
+        var live = _live;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
+            try { c.OnUpdate(); }
+            catch (Exception e) { Report(c, "OnUpdate", e); }
+        }
+    }
+
+    public void GuiPass(ImmediateGui gui)
+    {
+        var live = _live;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
+            try { c.OnGui(gui); }
+            catch (Exception e) { Report(c, "OnGui", e); }
+        }
+    }
+
+    public void DestroyComponents(GameObject obj)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (c.IsDestroyed) continue;
+            if (c.IsCreated)
+            {
+                Disable(c);
+                Call(c, static x => x.OnDestroy(), "OnDestroy");
+            }
+            c.IsDestroyed = true;
+            _runtime.Scheduler.StopAll(c);
+            _runtime.Scheduler.CancelAllInvokes(c);
+        }
+    }
+
+    public void RemoveDestroyed()
+    {
+        _live.RemoveAll(static c => c.IsDestroyed);
+        _pendingStart.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    public void Call(Component c, Action<Component> moment, string name)
+    {
+        try { moment(c); }
+        catch (Exception e) { Report(c, name, e); }
+    }
+
+    private void Report(Component c, string moment, Exception e) =>
+        _runtime.Log.Error($"{c.GetType().Name}.{moment} on '{c.gameObject?.Name}' failed: {e.GetType().Name}: {e.Message}");
+}

@@ -1,0 +1,88 @@
+using System.Collections.Concurrent;
+
+namespace Engine;
+
+/// <summary>
+/// The debug log: information and error lines, exactly as the game writes them. Lines go to the console and,
+/// when a file is named, to that file, through one background writer so the frame never waits on I/O.
+/// Tests read <see cref="Entries"/>.
+/// </summary>
+public sealed class DebugLog : IDisposable
+{
+    private readonly List<LogEntry> _entries = new();
+    private readonly BlockingCollection<string>? _lines;
+    private readonly Thread? _writer;
+    private readonly TextWriter? _file;
+    private readonly bool _console;
+
+    public DebugLog(bool toConsole = false, string? filePath = null, bool capture = true)
+    {
+        _console = toConsole;
+        Capture = capture;
+        if (filePath is not null)
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(filePath));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            _file = new StreamWriter(filePath, append: false) { AutoFlush = false };
+        }
+        if (_console || _file is not null)
+        {
+            _lines = new BlockingCollection<string>();
+            _writer = new Thread(WriteLines) { IsBackground = true, Name = "log writer" };
+            _writer.Start();
+        }
+    }
+
+    /// <summary>Keep entries in memory for <see cref="Entries"/>.</summary>
+    public bool Capture { get; set; }
+
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get { lock (_entries) return _entries.ToArray(); }
+    }
+
+    /// <summary>Raised on the writing thread for every entry (the game shows errors on screen with it).</summary>
+    public event Action<LogEntry>? Written;
+
+    public void Info(string text) => Write(new LogEntry(LogLevel.Info, text));
+    public void Error(string text) => Write(new LogEntry(LogLevel.Error, text));
+
+    public void Write(LogEntry entry)
+    {
+        if (Capture)
+            lock (_entries) _entries.Add(entry);
+        if (_lines is not null && !_lines.IsAddingCompleted) _lines.Add(entry.ToLine());
+        Written?.Invoke(entry);
+    }
+
+    public IEnumerable<string> Lines(LogLevel? level = null)
+    {
+        foreach (var e in Entries)
+            if (level is null || e.Level == level) yield return e.Text;
+    }
+
+    public void ClearEntries()
+    {
+        lock (_entries) _entries.Clear();
+    }
+
+    private void WriteLines()
+    {
+        foreach (var line in _lines!.GetConsumingEnumerable())
+        {
+            if (_console) Console.Out.WriteLine(line);
+            _file?.WriteLine(line);
+            if (_lines.Count == 0) _file?.Flush();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_lines is null) return;
+        _lines.CompleteAdding();
+        _writer!.Join(TimeSpan.FromSeconds(5));
+        _file?.Flush();
+        _file?.Dispose();
+        if (_console) Console.Out.Flush();
+    }
+}

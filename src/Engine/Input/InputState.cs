@@ -1,0 +1,82 @@
+using System.Numerics;
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// The input of one frame, written by the host's input source at the start of the frame and read by everything
+/// else during it. Pointer position is in screen pixels.
+/// </summary>
+public sealed class InputState
+{
+    public const int MaxJoysticks = 4;
+
+    private readonly bool[] _held = new bool[(int)Key.Count];
+    private readonly bool[] _pressed = new bool[(int)Key.Count];
+    private readonly bool[] _released = new bool[(int)Key.Count];
+
+    public Vector2 PointerPosition;
+    public bool PointerHeld;
+    public bool PointerPressed;
+    public bool PointerReleased;
+
+    public readonly StringBuilder TypedChars = new();
+    public string TypedText => TypedChars.ToString();
+
+    public readonly JoystickState[] Joysticks = Enumerable.Range(0, MaxJoysticks).Select(_ => new JoystickState()).ToArray();
+
+    public bool IsHeld(Key key) => _held[(int)key];
+    public bool WasPressed(Key key) => _pressed[(int)key];
+    public bool WasReleased(Key key) => _released[(int)key];
+
+    /// <summary>Sets a key's held state; a change from the previous frame also marks it pressed or released.</summary>
+    public void SetKey(Key key, bool held)
+    {
+        int i = (int)key;
+        if (held && !_held[i]) _pressed[i] = true;
+        if (!held && _held[i]) _released[i] = true;
+        _held[i] = held;
+    }
+
+    /// <summary>A key pressed and released within this frame (a tap).</summary>
+    public void TapKey(Key key)
+    {
+        _pressed[(int)key] = true;
+        _released[(int)key] = true;
+    }
+
+    /// <summary>Clears the one-frame flags before a new frame is read.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(_pressed);
+        Array.Clear(_released);
+        PointerPressed = false;
+        PointerReleased = false;
+        TypedChars.Clear();
+        foreach (var j in Joysticks) Array.Clear(j.ButtonsPressed);
+    }
+
+    internal void EndFrame()
+    {
+        foreach (var j in Joysticks)
+            for (int b = 0; b < JoystickState.MaxButtons; b++)
+            {
+                if (j.Buttons[b] && !j.PreviousButtons[b]) j.ButtonsPressed[b] = true;
+                j.PreviousButtons[b] = j.Buttons[b];
+            }
+    }
+
+    public void PressPointer(Vector2 at)
+    {
+        PointerPosition = at;
+        if (!PointerHeld) PointerPressed = true;
+        PointerHeld = true;
+    }
+
+    public void ReleasePointer(Vector2 at)
+    {
+        PointerPosition = at;
+        if (PointerHeld) PointerReleased = true;
+        PointerHeld = false;
+    }
+}

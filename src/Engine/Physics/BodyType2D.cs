@@ -1,0 +1,8 @@
+namespace Engine;
+
+public enum BodyType2D
+{
+    Dynamic,
+    Kinematic,
+    Static,
+}

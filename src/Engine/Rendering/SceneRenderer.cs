@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Draws one frame: the scene through its main camera (the active camera tagged "MainCamera", else the first
+/// active camera), then the user interface. The lists are kept between frames so drawing allocates nothing.
+/// </summary>
+internal sealed class SceneRenderer
+{
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<Light> _lights = new();
+    private readonly RenderContext _context;
+    private static readonly IComparer<Renderer> DrawOrder = Comparer<Renderer>.Create(static (a, b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.DrawSequence.CompareTo(b.DrawSequence));
+
+    public SceneRenderer() => _context = new RenderContext(_lights);
+
+    public void Draw(GameRuntime runtime, IGraphics g)
+    {
+        Camera? camera = null, firstCamera = null;
+        _renderers.Clear();
+        _lights.Clear();
+        var live = runtime.Lifecycle.Live;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                // A light switched off still marks the scene as lit, so the dark shows.
+                if (c is Light off && !off.IsDestroyed && off.gameObject.ActiveInHierarchy) _lights.Add(off);
+                continue;
+            }
+            switch (c)
+            {
+                case Renderer r:
+                    if (r.DrawSequence == 0) r.DrawSequence = i + 1 + runtime.Time.FrameCount * 100000;
+                    _renderers.Add(r);
+                    break;
+                case Light l:
+                    _lights.Add(l);
+                    break;
+                case Camera cam:
+                    firstCamera ??= cam;
+                    if (camera is null && cam.gameObject.Tag == "MainCamera") camera = cam;
+                    break;
+            }
+        }
+        camera ??= firstCamera;
+
+        g.BeginFrame(camera?.ClearColor ?? new Color(24, 26, 34));
+        _context.Graphics = g;
+        _context.Runtime = runtime;
+        if (camera is not null && _renderers.Count > 0)
+        {
+            _renderers.Sort(DrawOrder);
+            if (camera.Orthographic)
+            {
+                _context.Is3D = false;
+                var p = camera.transform.position;
+                _context.ViewCenter = new Vector2(p.X, p.Y);
+                _context.PixelsPerUnit = g.Height / (2f * Math.Max(camera.OrthographicSize, 0.001f));
+                foreach (var r in _renderers) Safe(runtime, r);
+            }
+            else
+            {
+                _context.Is3D = true;
+                var p = camera.transform.position;
+                g.Begin3D(p, p + camera.Forward, camera.Up, camera.FieldOfView);
+                foreach (var r in _renderers) Safe(runtime, r);
+                g.End3D();
+            }
+        }
+    }
+
+    private void Safe(GameRuntime runtime, Renderer r)
+    {
+        try { r.Draw(_context); }
+        catch (Exception e) { runtime.Log.Error($"{r.GetType().Name}.Draw on '{r.gameObject.Name}' failed: {e.Message}"); }
+    }
+}

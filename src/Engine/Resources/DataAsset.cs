@@ -1,0 +1,14 @@
+namespace Engine;
+
+/// <summary>
+/// Base of packaged data records. The stored form is JSON whose property names are the record's field names;
+/// <see cref="name"/> is the resource's file name without its extension.
+/// </summary>
+public abstract class DataAsset
+{
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string name = "";
+
+    /// <summary>Called once every resource of the same load is read, so references to other resources can be resolved.</summary>
+    public virtual void OnLoaded(ResourceLoader loader) { }
+}

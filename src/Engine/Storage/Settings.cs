@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// Settings of the game: the file shipped with it, then the user's own file, then an extra file named on the
+/// command line, each overriding the one before. Values are JSON scalars read as text, numbers or flags.
+/// A value set while the game runs goes to the user's file.
+/// </summary>
+public sealed class Settings
+{
+    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _user = new(StringComparer.Ordinal);
+    private readonly DebugLog _log;
+    private readonly BackgroundWriter? _writer;
+
+    internal Settings(DebugLog log, BackgroundWriter? writer, string? userFile)
+    {
+        _log = log;
+        _writer = writer;
+        UserFile = userFile;
+    }
+
+    public string? UserFile { get; }
+
+    internal void LoadLayer(string? path, bool isUserLayer = false)
+    {
+        if (path is null || !File.Exists(path)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                var text = p.Value.ValueKind switch
+                {
+                    JsonValueKind.String => p.Value.GetString()!,
+                    JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => p.Value.GetRawText(),
+                    JsonValueKind.Null => null,
+                    _ => throw new JsonException($"'{p.Name}' is not a text, number or flag"),
+                };
+                if (text is null) continue;
+                _values[p.Name] = text;
+                if (isUserLayer) _user[p.Name] = text;
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Settings file '{path}' was not read: {e.Message}");
+        }
+    }
+
+    public bool Has(string key) => _values.ContainsKey(key);
+
+    public string? GetString(string key, string? defaultValue = null) => _values.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : defaultValue;
+
+    public bool GetBool(string key, bool defaultValue = false) =>
+        _values.TryGetValue(key, out var v) && bool.TryParse(v, out var b) ? b : defaultValue;
+
+    /// <summary>Sets a value for this run only (tests, command-line overrides).</summary>
+    public void Set(string key, string value) => _values[key] = value;
+
+    /// <summary>Sets a value and keeps it in the user's settings file for later runs.</summary>
+    public void SetUser(string key, string value)
+    {
+        _values[key] = value;
+        _user[key] = value;
+        if (_writer is null || UserFile is null) return;
+        var doc = new Dictionary<string, string>(_user, StringComparer.Ordinal);
+        _writer.Write(UserFile, JsonSerializer.Serialize(doc, new JsonSerializerOptions { WriteIndented = true }));
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A one-line text field: a click gives it the keyboard; typed characters are added, Backspace removes one.</summary>
+public sealed class TextInput : UiElement
+{
+    public string text = "";
+    public string Placeholder = "";
+    public int MaxLength = 32;
+    public float FontSize = 22;
+    public bool HasFocus { get; internal set; }
+
+    protected internal override void OnPointerDownInternal() => Runtime.Ui.Focus(this);
+
+    protected internal override void OnTextInput(InputState input)
+    {
+        foreach (var ch in input.TypedText)
+            if (!char.IsControl(ch) && text.Length < MaxLength) text += ch;
+        if (input.WasPressed(Key.Backspace) && text.Length > 0) text = text[..^1];
+    }
+
+    public override void DrawUi(IGraphics g, Rect r, float scale)
+    {
+        g.DrawRectangle(r, new Color(30, 32, 42));
+        g.DrawRectangleLines(r, HasFocus ? 2 : 1, HasFocus ? Color.Yellow : Color.Gray);
+        float size = FontSize * scale;
+        bool empty = text.Length == 0;
+        g.DrawText(empty ? Placeholder : text, new Vector2(r.X + 6 * scale, r.Y + (r.Height - size) / 2), size, empty ? Color.Gray : Color.White);
+    }
+}

@@ -1,0 +1,28 @@
+namespace Engine;
+
+/// <summary>
+/// Base of user-interface components: a rectangle on the canvas (see <see cref="Canvas"/>). Elements are drawn in
+/// the order their objects were created, so later ones lie on top and take the pointer first.
+/// </summary>
+public abstract class UiElement : Component
+{
+    public Rect rect = new(0, 0, 160, 40);
+
+    /// <summary>Whether this element catches the pointer, so elements below it do not get it.</summary>
+    public bool BlocksPointer = true;
+
+    public readonly UiEvent PointerDown = new();
+    public readonly UiEvent PointerUp = new();
+    public readonly UiEvent Click = new();
+
+    internal long UiSequence;
+
+    public abstract void DrawUi(IGraphics g, Rect screenRect, float scale);
+
+    /// <summary>Called when the pointer goes down on this element, before the bound pointer-down operations.</summary>
+    protected internal virtual void OnPointerDownInternal() { }
+
+    protected internal virtual void OnClickInternal() { }
+
+    protected internal virtual void OnTextInput(InputState input) { }
+}

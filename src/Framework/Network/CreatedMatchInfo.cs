@@ -1,0 +1,8 @@
+namespace Framework;
+
+public sealed class CreatedMatchInfo
+{
+    public CreatedMatchInfo(string matchName) => this.matchName = matchName;
+
+    public readonly string matchName;
+}

@@ -1,0 +1,8 @@
+namespace Framework;
+
+public sealed class JoinedMatchInfo
+{
+    public JoinedMatchInfo(string matchName) => this.matchName = matchName;
+
+    public readonly string matchName;
+}
