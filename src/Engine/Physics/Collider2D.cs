@@ -52,14 +52,12 @@ public abstract class Collider2D : Component
 
     internal void Attach(Body body)
     {
-        Fixture = new Fixture(CreateShape(1f))
-        {
-            IsSensor = IsTrigger,
-            Tag = this,
-            CollisionCategories = (Category)(1 << Math.Clamp(Layer, 0, 30)),
-            CollidesWith = (Category)CollidesWithMask,
-        };
+        // The fixture's filter reaches into its body, so it is set once the fixture is on the body.
+        Fixture = new Fixture(CreateShape(1f)) { Tag = this };
         body.Add(Fixture);
+        Fixture.IsSensor = IsTrigger;
+        Fixture.CollisionCategories = (Category)(1 << Math.Clamp(Layer, 0, 30));
+        Fixture.CollidesWith = (Category)CollidesWithMask;
     }
 
     protected internal override void OnCloned()

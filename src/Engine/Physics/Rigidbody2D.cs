@@ -56,7 +56,12 @@ public sealed class Rigidbody2D : Component
     private void ApplyMass()
     {
         if (Body is null || BodyType != BodyType2D.Dynamic || Body.FixtureList.Count == 0 || Mass <= 0) return;
-        Body.Mass = Mass;
+        // Spread the mass over the shapes by area, so the body weighs what the scene says whatever its size.
+        float area = 0;
+        foreach (var f in Body.FixtureList) area += f.Shape.MassData.Area;
+        if (area <= 0) return;
+        foreach (var f in Body.FixtureList) f.Shape.Density = Mass / area;
+        Body.ResetMassData();
     }
 
     protected internal override void OnDisable()

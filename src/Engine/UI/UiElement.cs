@@ -15,7 +15,6 @@ public abstract class UiElement : Component
     public readonly UiEvent PointerUp = new();
     public readonly UiEvent Click = new();
 
-    internal long UiSequence;
 
     public abstract void DrawUi(IGraphics g, Rect screenRect, float scale);
 

@@ -1,0 +1,37 @@
+using Engine;
+
+namespace Engine.Tests;
+
+public sealed class ResourceTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "res-test-" + Guid.NewGuid().ToString("N"));
+
+    public sealed class Tile : DataAsset
+    {
+        public string colour = "";
+        public int length;
+    }
+
+    public void Dispose() => Directory.Delete(_root, true);
+
+    [Fact]
+    public void Resources_of_a_kind_load_in_name_order_and_bad_files_are_skipped_with_one_error_each()
+    {
+        var dir = Directory.CreateDirectory(Path.Combine(_root, "tiles")).FullName;
+        File.WriteAllText(Path.Combine(dir, "b.json"), """{ "colour": "red", "length": 50 }""");
+        File.WriteAllText(Path.Combine(dir, "a.json"), """{ "colour": "blue", "length": 25 }""");
+        File.WriteAllText(Path.Combine(dir, "c.json"), """{ "colour": "green", """);
+        File.WriteAllText(Path.Combine(dir, "d.json"), """{ "colour": "gold", "length": "long" }""");
+        Directory.CreateDirectory(Path.Combine(_root, "other"));
+        File.WriteAllText(Path.Combine(_root, "other", "x.json"), """{ "colour": "none" }""");
+
+        using var t = new TestRuntime(resources: _root);
+        var tiles = t.Runtime.Resources.LoadAll<Tile>("tiles");
+        Assert.Equal(new[] { ("a", "blue", 25), ("b", "red", 50) }, tiles.Select(x => (x.name, x.colour, x.length)));
+        var errors = t.Errors.ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.Contains(errors, e => e.Contains("c.json"));
+        Assert.Contains(errors, e => e.Contains("d.json"));
+        Assert.Empty(t.Runtime.Resources.LoadAll<Tile>("missing-kind"));
+    }
+}
