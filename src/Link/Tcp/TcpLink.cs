@@ -87,8 +87,11 @@ public sealed class TcpLink : LinkEnd
     {
         var cancel = new CancellationTokenSource();
         lock (gate) attempt = cancel;
+        // Settings are read here, on the main thread; the attempt itself runs on the pool.
         var hostAddress = Options.Settings.Read(LinkSettingKeys.HostAddress);
-        _ = Task.Run(() => AttemptAsync(serviceId, hostAddress, Options.ConnectTimeout, cancel));
+        var registry = Registry;
+        var timeout = Options.ConnectTimeout;
+        _ = Task.Run(() => AttemptAsync(serviceId, hostAddress, registry, timeout, cancel));
     }
 
     protected override void StopConnection()
@@ -155,7 +158,8 @@ public sealed class TcpLink : LinkEnd
         Announce(admitted);
     }
 
-    private async Task AttemptAsync(string serviceId, string? hostAddress, TimeSpan timeout, CancellationTokenSource cancel)
+    private async Task AttemptAsync(string serviceId, string? hostAddress, HostRegistry registry, TimeSpan timeout,
+        CancellationTokenSource cancel)
     {
         var deadline = Stopwatch.StartNew();
         IPEndPoint? fixedHost = null;
@@ -167,7 +171,7 @@ public sealed class TcpLink : LinkEnd
             // Keep looking until the bound: the host may open its server a moment after we started.
             while (joined is null && deadline.Elapsed < timeout && !cancel.IsCancellationRequested)
             {
-                var hosts = fixedHost is not null ? [fixedHost] : Registry.FindHosts(serviceId, instanceId);
+                var hosts = fixedHost is not null ? [fixedHost] : registry.FindHosts(serviceId, instanceId);
                 foreach (var host in hosts)
                 {
                     joined = await TryJoinAsync(host, serviceId, timeout - deadline.Elapsed, cancel.Token).ConfigureAwait(false);
