@@ -9,6 +9,12 @@ internal sealed class ComponentLifecycle
 {
     private readonly GameRuntime _runtime;
     private readonly List<Component> _live = new();
+    private readonly List<Component> _updating = new();
+    private readonly List<Component> _gui = new();
+    private readonly List<Component> _drawn = new();
+    private readonly List<Component> _ui = new();
+    private readonly List<Component> _triggers = new();
+    private readonly Dictionary<Type, (bool Update, bool Gui)> _overrides = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _heldBack = new();
     private int _buildDepth;
@@ -16,6 +22,14 @@ internal sealed class ComponentLifecycle
     public ComponentLifecycle(GameRuntime runtime) => _runtime = runtime;
 
     public IReadOnlyList<Component> Live => _live;
+
+    /// <summary>Cameras, lights and renderers, in creation order.</summary>
+    public IReadOnlyList<Component> Drawn => _drawn;
+
+    public IReadOnlyList<Component> Triggers => _triggers;
+
+    /// <summary>User-interface elements, in creation order.</summary>
+    public IReadOnlyList<Component> Ui => _ui;
 
     public void BeginBuild() => _buildDepth++;
 
@@ -46,6 +60,13 @@ internal sealed class ComponentLifecycle
         if (c.IsDestroyed || c.IsCreated) return;
         c.IsCreated = true;
         _live.Add(c);
+        // Only components that have a frame step or a GUI pass are visited by those passes.
+        var (update, gui) = Overrides(c.GetType());
+        if (update) _updating.Add(c);
+        if (gui) _gui.Add(c);
+        if (c is Renderer or Light or Camera) _drawn.Add(c);
+        if (c is UiElement) _ui.Add(c);
+        if (c is TriggerVolume3D) _triggers.Add(c);
         _pendingStart.Add(c);
         Call(c, static x => x.OnCreate(), "OnCreate");
     }
@@ -99,20 +120,33 @@ internal sealed class ComponentLifecycle
 
     public void UpdateAll()
     {
-        // Components added during this pass are appended; they have not started, so they wait for the next frame.
-        var live = _live;
-        for (int i = 0; i < live.Count; i++)
+        // Components added during this pass are appended to the list; they have not started, so they wait for the
+        // next frame, and walking the list as it stood when the pass began is enough. Nothing is removed before the
+        // end of the frame. The guard sits outside the loop, so a frame without failures pays nothing for it per component.
+        var live = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_updating);
+        int i = 0;
+        while (i < live.Length)
         {
-            var c = live[i];
-            if (!c.IsStarted || !c.IsActiveAndEnabled) continue;
-            try { c.OnUpdate(); }
-            catch (Exception e) { Report(c, "OnUpdate", e); }
+            try
+            {
+                for (; i < live.Length; i++)
+                {
+                    var c = live[i];
+                    // Enabled-and-active is tracked by the enable and disable moments, so no walk up the hierarchy here.
+                    if (c.IsStarted && c.IsEnabledCalled) c.OnUpdate();
+                }
+            }
+            catch (Exception e)
+            {
+                Report(live[i], "OnUpdate", e);
+                i++;
+            }
         }
     }
 
     public void GuiPass(ImmediateGui gui)
     {
-        var live = _live;
+        var live = _gui;
         for (int i = 0; i < live.Count; i++)
         {
             var c = live[i];
@@ -141,7 +175,21 @@ internal sealed class ComponentLifecycle
     public void RemoveDestroyed()
     {
         _live.RemoveAll(static c => c.IsDestroyed);
+        _updating.RemoveAll(static c => c.IsDestroyed);
+        _gui.RemoveAll(static c => c.IsDestroyed);
+        _drawn.RemoveAll(static c => c.IsDestroyed);
+        _ui.RemoveAll(static c => c.IsDestroyed);
+        _triggers.RemoveAll(static c => c.IsDestroyed);
         _pendingStart.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    private (bool Update, bool Gui) Overrides(Type type)
+    {
+        if (_overrides.TryGetValue(type, out var known)) return known;
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+        bool update = type.GetMethod(nameof(Component.OnUpdate), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+        bool gui = type.GetMethod(nameof(Component.OnGui), flags, new[] { typeof(ImmediateGui) })!.DeclaringType != typeof(Component);
+        return _overrides[type] = (update, gui);
     }
 
     public void Call(Component c, Action<Component> moment, string name)

@@ -230,7 +230,7 @@ public sealed class GameRuntime : IDisposable
         Scheduler.RunDue();
 
         Physics2D.Step(Time.DeltaTime, Log);
-        Triggers.Update(Lifecycle.Live, Log);
+        Triggers.Update(Lifecycle.Triggers, Log);
         Audio.Update();
 
         _renderer.Draw(this, graphics);

@@ -21,7 +21,7 @@ internal sealed class SceneRenderer
         Camera? camera = null, firstCamera = null;
         _renderers.Clear();
         _lights.Clear();
-        var live = runtime.Lifecycle.Live;
+        var live = runtime.Lifecycle.Drawn;
         for (int i = 0; i < live.Count; i++)
         {
             var c = live[i];

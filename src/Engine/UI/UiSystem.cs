@@ -20,7 +20,7 @@ public sealed class UiSystem
     /// <summary>The topmost active element that catches the pointer at a canvas point.</summary>
     public UiElement? HitTest(Vector2 canvasPoint)
     {
-        var live = _runtime.Lifecycle.Live;
+        var live = _runtime.Lifecycle.Ui;
         for (int i = live.Count - 1; i >= 0; i--)
             if (live[i] is UiElement { BlocksPointer: true } e && e.IsActiveAndEnabled && e.rect.Contains(canvasPoint)) return e;
         return null;
@@ -29,7 +29,7 @@ public sealed class UiSystem
     /// <summary>Finds the active user-interface object of that name in the scene.</summary>
     public UiElement? Find(string objectName)
     {
-        var live = _runtime.Lifecycle.Live;
+        var live = _runtime.Lifecycle.Ui;
         for (int i = live.Count - 1; i >= 0; i--)
             if (live[i] is UiElement e && e.IsActiveAndEnabled && e.gameObject.Name == objectName) return e;
         return null;
@@ -82,7 +82,7 @@ public sealed class UiSystem
     {
         var screen = _runtime.Screen;
         float scale = Canvas.Scale(g.Width, g.Height);
-        var live = _runtime.Lifecycle.Live;
+        var live = _runtime.Lifecycle.Ui;
         for (int i = 0; i < live.Count; i++)
         {
             if (live[i] is not UiElement e || !e.IsActiveAndEnabled) continue;
