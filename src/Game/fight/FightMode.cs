@@ -1,0 +1,11 @@
+namespace Game.Fight;
+
+public enum FightMode
+{
+    /// <summary>Player 1 against a dummy that stands still; no clock, health refills.</summary>
+    Training,
+    /// <summary>Two players on one keyboard (and two gamepads).</summary>
+    Versus,
+    Online,
+    Bluetooth,
+}

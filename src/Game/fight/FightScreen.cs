@@ -1,0 +1,12 @@
+namespace Game.Fight;
+
+/// <summary>Where the fight scene is: each screen has its own panel of the scene.</summary>
+public enum FightScreen
+{
+    Title,
+    ModeSelect,
+    Connecting,
+    CharacterSelect,
+    Fighting,
+    Result,
+}

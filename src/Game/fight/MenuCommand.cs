@@ -1,0 +1,10 @@
+namespace Game.Fight;
+
+public enum MenuCommand
+{
+    None,
+    Previous,
+    Next,
+    Confirm,
+    Back,
+}

@@ -1,0 +1,260 @@
+using Engine;
+using Framework;
+using Framework.Match;
+using Framework.Match.Network;
+
+namespace Game.Fight;
+
+/// <summary>
+/// One side of a network fight over a framework back-end (online or Bluetooth): hosts or joins a
+/// match, notices the other player's arrival by its first lobby message, keeps sending this side's
+/// lobby state a few times a second, and carries the rollback session's messages through
+/// <see cref="Router"/>. All of it runs on the main thread, from the controller's frame step.
+/// </summary>
+public sealed class NetworkPlay : IDisposable
+{
+    private const long LobbyIntervalMs = 100;
+    private const long JoinRetryMs = 1500;
+    private const long PeerSilenceMs = 6000;
+
+    private readonly MatchFramework _framework;
+    private readonly DebugLog _log;
+    private readonly MatchNetwork _backend;
+    private readonly bool _bluetooth;
+    private long _now;
+    private long _nextLobbySend;
+    private long _nextJoinAttempt = long.MaxValue;
+    private long _lastHeard;
+
+    private NetworkPlay(MatchFramework framework, MatchNetwork backend, bool bluetooth, NetworkConditions conditions, DebugLog log)
+    {
+        _framework = framework;
+        _backend = backend;
+        _bluetooth = bluetooth;
+        _log = log;
+        Router = new MatchMessageRouter(backend.SendMatchMessage, conditions);
+        Router.LobbyReceived += OnLobby;
+        Subscribe();
+        // The link back-end reports no initialisation: it is ready at once.
+        Stage = bluetooth ? NetworkStage.Ready : NetworkStage.Starting;
+    }
+
+    public MatchMessageRouter Router { get; }
+    public NetworkStage Stage { get; private set; }
+    public string Status { get; private set; } = "Connecting...";
+
+    /// <summary>0 for the side that hosts (player 1), 1 for the side that joins.</summary>
+    public int LocalPlayer { get; private set; }
+
+    /// <summary>The other side's newest lobby state.</summary>
+    public LobbyMessage Peer { get; private set; }
+
+    /// <summary>This side's lobby state, sent a few times a second while paired.</summary>
+    public LobbyMessage Local { get; set; } = new(0, LobbyMessage.NoCharacter, LobbyFlags.None);
+
+    public int Ping => _backend.GetLastPing();
+
+    /// <summary>Creates the back-end of the mode's slot; null with a reason when the build has none.</summary>
+    public static NetworkPlay? Open(MatchFramework framework, bool bluetooth, NetworkConditions conditions, DebugLog log, out string reason)
+    {
+        reason = "";
+        try
+        {
+            MatchNetwork backend = bluetooth
+                ? (framework.bluetoothBackend is { IsAlive: true } bt ? bt : framework.CreateBluetoothBackend())
+                : (framework.onlineBackend is { IsAlive: true } online ? online : framework.CreateOnlineBackend());
+            return new NetworkPlay(framework, backend, bluetooth, conditions, log);
+        }
+        catch (InvalidOperationException e)
+        {
+            reason = e.Message;
+            log.Error($"Fight: no {(bluetooth ? "Bluetooth" : "online")} back-end: {e.Message}");
+            return null;
+        }
+    }
+
+    public void Host()
+    {
+        LocalPlayer = 0;
+        Stage = NetworkStage.Hosting;
+        Status = "Opening a match...";
+        _hostPending = true;
+        if (_bluetooth || _ready)
+            CreateMatch();
+    }
+
+    private void CreateMatch()
+    {
+        _hostPending = false;
+        _backend.CreateMatch(new MatchRequest { matchName = "Fight", maxPlayers = 2, publicMatch = true });
+    }
+
+    public void Join()
+    {
+        LocalPlayer = 1;
+        Stage = NetworkStage.Joining;
+        Status = "Looking for a match...";
+        _nextJoinAttempt = _now;
+    }
+
+    /// <summary>One frame: due messages out, the lobby state, join retries, and the silence check.</summary>
+    public void Update(long nowMs)
+    {
+        _now = nowMs;
+        Router.Flush(nowMs);
+        if (Stage == NetworkStage.Joining && nowMs >= _nextJoinAttempt && (_bluetooth || _ready))
+        {
+            // A failed attempt reports back and schedules the next; a link that connects says nothing.
+            _nextJoinAttempt = long.MaxValue;
+            _backend.JoinRandomMatch();
+        }
+        // Both waiting sides call out, so whichever arrives second is heard at once.
+        if (Stage is NetworkStage.Hosting or NetworkStage.Joining or NetworkStage.Paired && nowMs >= _nextLobbySend)
+        {
+            _nextLobbySend = nowMs + LobbyIntervalMs;
+            Router.SendLobby(Local);
+        }
+        if (Stage == NetworkStage.Paired && nowMs - _lastHeard > PeerSilenceMs)
+            PeerGone("Fight: the other player went silent");
+    }
+
+    private bool _ready;
+    private bool _hostPending;
+
+    public void Dispose()
+    {
+        Router.LobbyReceived -= OnLobby;
+        Unsubscribe();
+        if (Stage is NetworkStage.Paired or NetworkStage.Hosting or NetworkStage.Joining)
+        {
+            // Tell the other side before the connection goes.
+            _backend.SendMatchMessage(new LobbyMessage(Local.MatchNumber, Local.Character, LobbyFlags.Leaving).ToBytes());
+        }
+        _backend.Disconnect();
+        _ = _framework;
+    }
+
+    private void OnLobby(LobbyMessage message)
+    {
+        _lastHeard = _now;
+        if (message.Flags.HasFlag(LobbyFlags.Leaving))
+        {
+            if (Stage == NetworkStage.Paired)
+                PeerGone("Fight: the other player left");
+            return;
+        }
+        Peer = message;
+        if (Stage is NetworkStage.Hosting or NetworkStage.Joining)
+        {
+            Stage = NetworkStage.Paired;
+            Status = "The other player is here.";
+            _log.Info($"Fight: opponent arrived, playing as player {LocalPlayer + 1}");
+        }
+    }
+
+    private void PeerGone(string line)
+    {
+        Stage = NetworkStage.PeerLeft;
+        Status = "The other player left.";
+        _log.Info(line);
+    }
+
+    private void OnInitialized()
+    {
+        _ready = true;
+        if (Stage == NetworkStage.Starting)
+        {
+            Stage = NetworkStage.Ready;
+            Status = "Connected. Host a match or join one.";
+        }
+        if (Stage == NetworkStage.Hosting && _hostPending)
+            CreateMatch();
+    }
+
+    private void OnInitializationError() => Fail("Could not reach the room service.");
+
+    private void OnCreated(CreatedMatchInfo match)
+    {
+        if (Stage == NetworkStage.Hosting)
+            Status = "Waiting for the other player...";
+    }
+
+    private void OnCreationError() => Fail("Could not open a match.");
+
+    private void OnJoined(JoinedMatchInfo match)
+    {
+        if (Stage == NetworkStage.Joining)
+        {
+            Status = "Joined; waiting for the other player...";
+            _nextJoinAttempt = long.MaxValue;
+        }
+    }
+
+    // No match yet, or the host is not listening yet: the next attempt follows shortly.
+    private void OnJoinFailed()
+    {
+        if (Stage == NetworkStage.Joining)
+        {
+            Status = "No match found yet; trying again...";
+            _nextJoinAttempt = _now + JoinRetryMs;
+        }
+    }
+
+    private void OnConnectionLost()
+    {
+        if (Stage == NetworkStage.Paired)
+            PeerGone("Fight: the connection was lost");
+        else if (Stage is NetworkStage.Hosting or NetworkStage.Joining && !_bluetooth)
+            Fail("The connection was lost.");
+    }
+
+    private void OnPlayerLeft(PlayerInfo player)
+    {
+        if (Stage == NetworkStage.Paired)
+            PeerGone("Fight: the other player left");
+    }
+
+    private void OnMessage(byte[]? bytes)
+    {
+        if (Stage == NetworkStage.Paired)
+            _lastHeard = _now;
+        Router.Deliver(bytes);
+    }
+
+    private void Fail(string status)
+    {
+        Stage = NetworkStage.Failed;
+        Status = status;
+        _log.Error($"Fight: {status}");
+    }
+
+    private void Subscribe()
+    {
+        _backend.OnInitializationSuccessful += OnInitialized;
+        _backend.OnInitializationError += OnInitializationError;
+        _backend.OnMatchCreated += OnCreated;
+        _backend.OnMatchCreationError += OnCreationError;
+        _backend.OnJoined += OnJoined;
+        _backend.OnJoinError += OnJoinFailed;
+        _backend.OnMatchDiscoveryError += OnJoinFailed;
+        _backend.OnDisconnection += OnConnectionLost;
+        _backend.OnMatchDestroyed += OnConnectionLost;
+        _backend.OnPlayerDisconnectedFromMatch += OnPlayerLeft;
+        _backend.OnMessageReceived += OnMessage;
+    }
+
+    private void Unsubscribe()
+    {
+        _backend.OnInitializationSuccessful -= OnInitialized;
+        _backend.OnInitializationError -= OnInitializationError;
+        _backend.OnMatchCreated -= OnCreated;
+        _backend.OnMatchCreationError -= OnCreationError;
+        _backend.OnJoined -= OnJoined;
+        _backend.OnJoinError -= OnJoinFailed;
+        _backend.OnMatchDiscoveryError -= OnJoinFailed;
+        _backend.OnDisconnection -= OnConnectionLost;
+        _backend.OnMatchDestroyed -= OnConnectionLost;
+        _backend.OnPlayerDisconnectedFromMatch -= OnPlayerLeft;
+        _backend.OnMessageReceived -= OnMessage;
+    }
+}
