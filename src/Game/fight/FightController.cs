@@ -477,7 +477,7 @@ public sealed class FightController : Component
             _resultLogged = true;
             _resultAt = Time.Time + ResultDelaySeconds;
             ref readonly MatchState final = ref _session is null ? ref _state : ref _session.ConfirmedState;
-            Log.Info($"Fight result: {WinnerText()}, checksum {StateChecksum.Of(final):X8}");
+            Log.Info($"Fight result: {ResultLine(final)}, checksum {StateChecksum.Of(final):X8}");
         }
         RefreshStatus();
     }
@@ -485,13 +485,31 @@ public sealed class FightController : Component
     /// <summary>A local result is final at once; a network one once no late input can change it.</summary>
     private bool IsResultFinal() => _session is null ? _state.Phase == MatchPhase.MatchOver : _session.IsResultConfirmed;
 
+    /// <summary>The result in words that do not depend on which side writes them.</summary>
+    private static string ResultLine(in MatchState state)
+    {
+        string winner = state.Winner switch
+        {
+            Outcome.Player1 => "player 1 wins",
+            Outcome.Player2 => "player 2 wins",
+            _ => "draw",
+        };
+        string end = state.LastRoundEnd switch
+        {
+            RoundEnd.KnockOut => "K.O.",
+            RoundEnd.DoubleKnockOut => "double K.O.",
+            _ => "time over",
+        };
+        return $"{winner} ({end}), rounds {state.WinsPlayer1}-{state.WinsPlayer2}";
+    }
+
     private string WinnerText()
     {
         ref readonly MatchState state = ref _session is null ? ref _state : ref _session.ConfirmedState;
         return state.Winner switch
         {
-            Outcome.Player1 => $"{PlayerName(0)} WINS",
-            Outcome.Player2 => $"{PlayerName(1)} WINS",
+            Outcome.Player1 => PlayerName(0) == "YOU" ? "YOU WIN" : $"{PlayerName(0)} WINS",
+            Outcome.Player2 => PlayerName(1) == "YOU" ? "YOU WIN" : $"{PlayerName(1)} WINS",
             Outcome.Draw => "DRAW",
             _ => "",
         };

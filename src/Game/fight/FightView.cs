@@ -33,10 +33,12 @@ public sealed class FightView : UiElement
 
     public IReadOnlyList<string> PlayerNames => _playerNames;
 
+    private static string WinText(string name) => name == "YOU" ? "YOU WIN" : name + " WINS";
+
     public void SetPlayerNames(string first, string second)
     {
         _playerNames = [first, second];
-        _winTexts = [first + " WINS", second + " WINS"];
+        _winTexts = [WinText(first), WinText(second)];
     }
 
     public override void DrawUi(IGraphics g, Rect r, float scale)
