@@ -12,6 +12,19 @@ public sealed class ResourceTests : IDisposable
         public int length;
     }
 
+    public sealed class Linked : DataAsset
+    {
+        public string next = "";
+        [System.Text.Json.Serialization.JsonIgnore] public Linked? resolved;
+        [System.Text.Json.Serialization.JsonIgnore] public int loadedTogether;
+
+        public override void OnLoaded(ResourceLoader loader, IReadOnlyList<DataAsset> together)
+        {
+            loadedTogether = together.Count;
+            resolved = together.OfType<Linked>().FirstOrDefault(x => x.name == next);
+        }
+    }
+
     public void Dispose() => Directory.Delete(_root, true);
 
     [Fact]
@@ -33,5 +46,21 @@ public sealed class ResourceTests : IDisposable
         Assert.Contains(errors, e => e.Contains("c.json"));
         Assert.Contains(errors, e => e.Contains("d.json"));
         Assert.Empty(t.Runtime.Resources.LoadAll<Tile>("missing-kind"));
+    }
+
+    [Fact]
+    public void The_load_hook_sees_every_resource_of_the_same_load_in_order()
+    {
+        var dir = Directory.CreateDirectory(Path.Combine(_root, "links")).FullName;
+        File.WriteAllText(Path.Combine(dir, "a.json"), """{ "next": "b" }""");
+        File.WriteAllText(Path.Combine(dir, "b.json"), """{ "next": "a" }""");
+        File.WriteAllText(Path.Combine(dir, "c.json"), """{ "next": 3 }""");
+
+        using var t = new TestRuntime(resources: _root);
+        var links = t.Runtime.Resources.LoadAll<Linked>("links");
+        Assert.Equal(2, links.Count);
+        Assert.Same(links[1], links[0].resolved);
+        Assert.Same(links[0], links[1].resolved);
+        Assert.All(links, l => Assert.Equal(2, l.loadedTogether));
     }
 }

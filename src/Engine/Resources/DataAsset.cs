@@ -11,4 +11,10 @@ public abstract class DataAsset
 
     /// <summary>Called once every resource of the same load is read, so references to other resources can be resolved.</summary>
     public virtual void OnLoaded(ResourceLoader loader) { }
+
+    /// <summary>
+    /// Called once every resource of the same load is read, with all of them in load order, so a reference to
+    /// another resource of the same kind can be resolved. By default it calls <see cref="OnLoaded(ResourceLoader)"/>.
+    /// </summary>
+    public virtual void OnLoaded(ResourceLoader loader, IReadOnlyList<DataAsset> loadedTogether) => OnLoaded(loader);
 }

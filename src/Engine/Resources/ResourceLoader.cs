@@ -50,7 +50,7 @@ public sealed class ResourceLoader
             var asset = Load<T>(file);
             if (asset is not null) loaded.Add(asset);
         }
-        foreach (var asset in loaded) asset.OnLoaded(this);
+        foreach (var asset in loaded) asset.OnLoaded(this, loaded);
         return loaded;
     }
 
