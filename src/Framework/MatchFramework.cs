@@ -51,12 +51,16 @@ public sealed class MatchFramework : Component
 
     public bool IsTracked(GameObject obj) => _spawned.Contains(obj);
 
+    /// <summary>Raised for every destroy request, with the object and the timer exactly as given, tracked or not.</summary>
+    public event Action<GameObject, long?>? DestroyRequested;
+
     /// <summary>
     /// Destroys a tracked object after <paramref name="destroyTimer"/> simulation steps (60 per second) from now;
     /// no timer, zero or a negative one destroys it at the end of this frame. Objects the framework did not spawn are left alone.
     /// </summary>
     public void DestroyGameObject(GameObject obj, long? destroyTimer)
     {
+        DestroyRequested?.Invoke(obj, destroyTimer);
         if (!_spawned.Remove(obj))
         {
             Log.Info($"MatchFramework: '{obj.Name}' was not spawned by the framework; it is not destroyed.");

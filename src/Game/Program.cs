@@ -73,7 +73,8 @@ namespace Game
                     return ExitNoWindow;
                 }
                 runtime.Scenes.LoadNow(first);
-                new RaylibHost(runtime).Run(line.Frames, line.ScreenshotPath, runtime.Resources.PathOf("fonts/DejaVuSans.ttf"), RawJoysticks.Open(runtime.Log));
+                using var rawJoysticks = RawJoysticks.Open(runtime.Log);
+                new RaylibHost(runtime).Run(line.Frames, line.ScreenshotPath, runtime.Resources.PathOf("fonts/DejaVuSans.ttf"), rawJoysticks);
             }
 
             // Tear down: the state dump, then pending saves.
