@@ -1,0 +1,142 @@
+using System.Numerics;
+using Engine;
+using Framework;
+using Game.Effects;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The small scene components side by side: the hint picture and its button, the first-run panel, the "Delete"
+/// button that wipes the store, keep-awake and the frame-rate cap, an object that removes itself after five
+/// minutes, objects the framework destroys on a timer, and the game-over flag.
+/// </summary>
+public sealed class UtilitiesScene : SceneDefinition
+{
+    public override string Name => "utilities";
+    public override string Title => "Scene utilities";
+
+    /// <summary>Steps of the framework's 60 Hz timer after which a spawned object goes.</summary>
+    public const int SpawnedLifetimeSteps = 180;
+
+    private static readonly Color Caption = new(150, 160, 190);
+
+    public override void Build(GameRuntime runtime)
+    {
+        var camera = runtime.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        var cam = camera.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.ClearColor = new Color(16, 18, 26);
+
+        AddLabel(runtime, "titleText", new Rect(0, 14, Canvas.Width, 44), "Scene utilities", 36, TextAlignment.Center, new Color(255, 200, 80));
+        AddLabel(runtime, "hintText", new Rect(0, 60, Canvas.Width, 26), "Escape returns to the menu.", 17, TextAlignment.Center, Color.LightGray);
+
+        BuildStoreColumn(runtime);
+        BuildHint(runtime);
+        BuildFirstRunPanel(runtime);
+        BuildTimers(runtime);
+    }
+
+    // DPP draws its "Delete" button itself, at 100,200 (200 x 60); nothing else lies there.
+    private static void BuildStoreColumn(GameRuntime runtime)
+    {
+        AddLabel(runtime, "DPPCaption", new Rect(60, 120, 300, 60), "DPP: \"Delete\" wipes every key\nof the persistent store.", 17, TextAlignment.Left, Caption);
+        runtime.CreateObject("DPP").AddComponent<DPP>();
+        AddLabel(runtime, "RestartCaption", new Rect(60, 290, 300, 60), "Restart the scene after a delete:\nthe first-run panel is back.", 17, TextAlignment.Left, Caption);
+
+        var restart = runtime.CreateObject("Restart");
+        var restarter = restart.AddComponent<SceneRestart>();
+        var button = restart.AddComponent<Button>();
+        button.rect = new Rect(100, 355, 200, 50);
+        button.text = "Restart";
+        button.Click.Add(restarter.Restart);
+    }
+
+    private static void BuildHint(GameRuntime runtime)
+    {
+        AddLabel(runtime, "HintCaption", new Rect(440, 120, 360, 26), "Hint: a random picture of four", 17, TextAlignment.Center, Caption);
+        var image = runtime.CreateObject("randomImage").AddComponent<Image>();
+        image.rect = new Rect(470, 150, 300, 170);
+
+        var hint = runtime.CreateObject("Hint").AddComponent<Hint>();
+        hint.randomImage = image;
+        hint.s0 = Sprite.Solid("Hold back to block", new Color(60, 110, 200));
+        hint.s1 = Sprite.Solid("Down and punch: a sweep", new Color(190, 80, 60));
+        hint.s2 = Sprite.Solid("Throw a foe who blocks", new Color(70, 150, 90));
+        hint.s3 = Sprite.Solid("Jump over fireballs", new Color(170, 120, 40));
+        image.sprite = hint.s0;
+
+        var text = AddLabel(runtime, "hintPictureText", new Rect(470, 220, 300, 30), "", 20, TextAlignment.Center, Color.White);
+        var caption = runtime.CreateObject("HintPicture").AddComponent<HintCaption>();
+        caption.image = image;
+        caption.hintText = text;
+
+        var button = runtime.CreateObject("changeImage").AddComponent<Button>();
+        button.rect = new Rect(470, 335, 300, 50);
+        button.text = "Another hint";
+        // changeImage is the hint's own operation, reached by name.
+        button.Click.Add(() => hint.Invoke("changeImage", 0));
+    }
+
+    private static void BuildFirstRunPanel(GameRuntime runtime)
+    {
+        AddLabel(runtime, "SaveLCaption", new Rect(880, 120, 340, 26), "SaveL: shown on the first start only", 17, TextAlignment.Center, Caption);
+        var panel = runtime.CreateObject("FirstRunPanel");
+        var background = panel.AddComponent<Image>();
+        background.rect = new Rect(880, 150, 340, 170);
+        background.color = new Color(40, 70, 110);
+        panel.AddComponent<SaveL>();
+
+        var welcome = runtime.CreateObject("welcomeText", panel).AddComponent<Label>();
+        welcome.rect = new Rect(895, 170, 310, 130);
+        welcome.text = "Welcome!\nThis panel appears the first\ntime the scene starts, then\nnever again until a Delete.";
+        welcome.FontSize = 20;
+        welcome.color = Color.White;
+    }
+
+    private static void BuildTimers(GameRuntime runtime)
+    {
+        runtime.CreateObject("sleeptimeout").AddComponent<sleeptimeout>();
+        runtime.CreateObject("FrameRate").AddComponent<FrameRate>();
+        var screenText = AddLabel(runtime, "screenText", new Rect(60, 440, 1160, 28), "", 19, TextAlignment.Left, Color.White);
+        runtime.CreateObject("ScreenReadout").AddComponent<ScreenReadout>().screenText = screenText;
+
+        runtime.CreateObject("GameScript").AddComponent<GameScript>();
+        var gameOverText = AddLabel(runtime, "gameOverText", new Rect(60, 480, 1160, 28), "", 19, TextAlignment.Left, Color.White);
+        runtime.CreateObject("GameOverReadout").AddComponent<GameOverReadout>().gameOverText = gameOverText;
+
+        var doomed = AddLabel(runtime, "Destroy", new Rect(60, 520, 1160, 28),
+            "Destroy: this line removes itself 300 s after the scene starts.", 19, TextAlignment.Left, Color.White);
+        doomed.gameObject.AddComponent<Destroy>();
+
+        var framework = runtime.CreateObject("MatchFramework").AddComponent<MatchFramework>();
+        var template = runtime.CreateObject("TimedObject");
+        template.SetActive(false);
+        var timed = template.AddComponent<Label>();
+        timed.rect = new Rect(340, 580, 880, 40);
+        timed.text = $"DestroyScript: spawned by the framework, gone after {SpawnedLifetimeSteps} steps (3 s).";
+        timed.FontSize = 19;
+        timed.color = new Color(140, 230, 140);
+        timed.Background = new Color(30, 34, 46);
+        template.AddComponent<DestroyScript>().destroyTime = SpawnedLifetimeSteps;
+
+        var spawner = runtime.CreateObject("FrameworkSpawner").AddComponent<FrameworkSpawner>();
+        spawner.framework = framework;
+        spawner.template = template;
+        var spawn = runtime.CreateObject("Spawn").AddComponent<Button>();
+        spawn.rect = new Rect(60, 575, 260, 50);
+        spawn.text = "Spawn timed object";
+        spawn.Click.Add(spawner.Spawn);
+    }
+
+    private static Label AddLabel(GameRuntime runtime, string name, Rect rect, string text, float size, TextAlignment alignment, Color color)
+    {
+        var label = runtime.CreateObject(name).AddComponent<Label>();
+        label.rect = rect;
+        label.text = text;
+        label.FontSize = size;
+        label.Alignment = alignment;
+        label.color = color;
+        return label;
+    }
+}
