@@ -50,6 +50,9 @@ public abstract class Component
     internal bool IsCreated { get; set; }
     internal bool IsStarted { get; set; }
     internal bool IsEnabledCalled { get; set; }
+
+    /// <summary>Started, enabled and active: the one flag the frame step reads per component.</summary>
+    internal bool Ticking;
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>False once the component or its object has been destroyed; a reference to such a component counts as empty.</summary>
@@ -79,6 +82,7 @@ public abstract class Component
         copy.IsCreated = false;
         copy.IsStarted = false;
         copy.IsEnabledCalled = false;
+        copy.Ticking = false;
         copy.IsDestroyed = false;
         copy.OnCloned();
         return copy;

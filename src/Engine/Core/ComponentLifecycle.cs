@@ -75,6 +75,7 @@ internal sealed class ComponentLifecycle
     {
         if (c.IsEnabledCalled || !c.IsCreated || c.IsDestroyed) return;
         c.IsEnabledCalled = true;
+        c.Ticking = c.IsStarted;
         Call(c, static x => x.OnEnable(), "OnEnable");
     }
 
@@ -82,6 +83,7 @@ internal sealed class ComponentLifecycle
     {
         if (!c.IsEnabledCalled) return;
         c.IsEnabledCalled = false;
+        c.Ticking = false;
         Call(c, static x => x.OnDisable(), "OnDisable");
     }
 
@@ -114,6 +116,7 @@ internal sealed class ComponentLifecycle
             if (c.IsDestroyed || c.IsStarted || !c.IsActiveAndEnabled) continue;
             c.IsStarted = true;
             Call(c, static x => x.OnStart(), "OnStart");
+            c.Ticking = c.IsEnabledCalled && !c.IsDestroyed;
         }
         _pendingStart.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
     }
@@ -132,8 +135,8 @@ internal sealed class ComponentLifecycle
                 for (; i < live.Length; i++)
                 {
                     var c = live[i];
-                    // Enabled-and-active is tracked by the enable and disable moments, so no walk up the hierarchy here.
-                    if (c.IsStarted && c.IsEnabledCalled) c.OnUpdate();
+                    // Started-enabled-and-active is one flag kept by the moments, so no walk up the hierarchy here.
+                    if (c.Ticking) c.OnUpdate();
                 }
             }
             catch (Exception e)
@@ -167,6 +170,7 @@ internal sealed class ComponentLifecycle
                 Call(c, static x => x.OnDestroy(), "OnDestroy");
             }
             c.IsDestroyed = true;
+            c.Ticking = false;
             _runtime.Scheduler.StopAll(c);
             _runtime.Scheduler.CancelAllInvokes(c);
         }

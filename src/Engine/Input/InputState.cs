@@ -53,17 +53,21 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         TypedChars.Clear();
-        foreach (var j in Joysticks) Array.Clear(j.ButtonsPressed);
+        foreach (var j in Joysticks)
+            if (j.Connected) Array.Clear(j.ButtonsPressed);
     }
 
     internal void EndFrame()
     {
         foreach (var j in Joysticks)
+        {
+            if (!j.Connected) continue;
             for (int b = 0; b < JoystickState.MaxButtons; b++)
             {
                 if (j.Buttons[b] && !j.PreviousButtons[b]) j.ButtonsPressed[b] = true;
                 j.PreviousButtons[b] = j.Buttons[b];
             }
+        }
     }
 
     public void PressPointer(Vector2 at)

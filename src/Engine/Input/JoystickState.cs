@@ -21,5 +21,6 @@ public sealed class JoystickState
         Array.Clear(Axes);
         Array.Clear(Buttons);
         Array.Clear(ButtonsPressed);
+        Array.Clear(PreviousButtons);
     }
 }
