@@ -47,6 +47,7 @@ public sealed class FightController : Component
     private bool _resultLogged;
     private double _resultAt;
     private int _statusRefresh;
+    private int _shownChoices = -1;
 
     public FightScreen Screen { get; private set; } = FightScreen.Title;
     public FightMode Mode { get; private set; }
@@ -288,6 +289,7 @@ public sealed class FightController : Component
     private void EnterCharacterSelect()
     {
         _locked[0] = _locked[1] = false;
+        _shownChoices = -1;
         Show(FightScreen.CharacterSelect);
         RefreshChoices();
     }
@@ -310,7 +312,9 @@ public sealed class FightController : Component
             if (!IsChooser(player))
                 continue;
             FightInput now = InputOf(player);
-            FightInput pressed = now & ~_previous[player];
+            FightInput pressed = (now & ~_previous[player]) | (Mode == FightMode.Versus
+                ? FightControls.PressedForPlayer(Input.State, player)
+                : FightControls.PressedForLonePlayer(Input.State));
             _previous[player] = now;
             bool lone = Mode != FightMode.Versus;
             if (!_locked[player] && (pressed & (FightInput.Left | FightInput.Right)) != 0)
@@ -383,6 +387,19 @@ public sealed class FightController : Component
                 _cursor[1 - local] = peer.Character;
                 _locked[1 - local] = peer.Flags.HasFlag(LobbyFlags.Locked) || peer.MatchNumber > _matchNumber;
             }
+        }
+        // Texts are rebuilt only when a choice changed, so waiting here allocates nothing.
+        int key = _cursor[0] | _cursor[1] << 4 | (_locked[0] ? 1 << 8 : 0) | (_locked[1] ? 1 << 9 : 0)
+            | (_network is not null && _network.Peer.Character == LobbyMessage.NoCharacter ? 1 << 10 : 0);
+        if (key == _shownChoices)
+            return;
+        _shownChoices = key;
+        // The fighter buttons light up under this side's cursor (player 1's on a shared keyboard).
+        int shown = _cursor[Mode == FightMode.Versus || _network is null ? 0 : _network.LocalPlayer];
+        if (_menus.TryGetValue(FightScreen.CharacterSelect, out List<MenuEntry>? entries))
+        {
+            for (int i = 0; i < entries.Count; i++)
+                entries[i].Button.Selected = i == shown;
         }
         if (player1ChoiceText is not null) player1ChoiceText.text = ChoiceLine(0);
         if (player2ChoiceText is not null) player2ChoiceText.text = ChoiceLine(1);

@@ -33,6 +33,44 @@ public static class FightControls
         return result;
     }
 
+    /// <summary>Keys and buttons that went down this frame, for menus: a key tapped within one
+    /// frame is never seen held, but it is seen here.</summary>
+    public static FightInput PressedForPlayer(InputState input, int player) =>
+        FromKeyPresses(input, player == 0 ? Player1Keys : Player2Keys) | FromButtonPresses(input.Joysticks[player]);
+
+    public static FightInput PressedForLonePlayer(InputState input)
+    {
+        FightInput result = FromKeyPresses(input, Player1Keys) | FromKeyPresses(input, Player2Keys);
+        foreach (JoystickState stick in input.Joysticks)
+            result |= FromButtonPresses(stick);
+        return result;
+    }
+
+    private static FightInput FromKeyPresses(InputState input, Key[] keys)
+    {
+        FightInput result = FightInput.None;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (input.WasPressed(keys[i]))
+                result |= (FightInput)(1 << i);
+        }
+        return result;
+    }
+
+    private static FightInput FromButtonPresses(JoystickState stick)
+    {
+        if (!stick.Connected)
+            return FightInput.None;
+        FightInput result = FightInput.None;
+        if (stick.ButtonsPressed[PadUp]) result |= FightInput.Up;
+        if (stick.ButtonsPressed[PadDown]) result |= FightInput.Down;
+        if (stick.ButtonsPressed[PadLeft]) result |= FightInput.Left;
+        if (stick.ButtonsPressed[PadRight]) result |= FightInput.Right;
+        if (stick.ButtonsPressed[FaceLeft] || stick.ButtonsPressed[FaceBottom]) result |= FightInput.Light;
+        if (stick.ButtonsPressed[FaceTop] || stick.ButtonsPressed[FaceRight]) result |= FightInput.Heavy;
+        return result;
+    }
+
     private static FightInput FromKeys(InputState input, Key[] keys)
     {
         FightInput result = FightInput.None;

@@ -11,7 +11,7 @@ internal static class FightScripts
     public static string[] Host(string modeButton)
     {
         var lines = new List<string> { "5 click StartGame", $"10 click {modeButton}", "20 click HostMatch", "40 keydown D" };
-        for (int frame = 60; frame < LastFrame; frame += 20)
+        for (int frame = 60; frame < LastFrame; frame += 50)
         {
             lines.Add($"{frame} keydown F");
             lines.Add($"{frame + 2} keyup F");
