@@ -243,7 +243,8 @@ public sealed class FightController : Component
         {
             LossPercent = Runtime.Settings.GetInt("FightSimulatedLossPercent", 0),
             LatencyMilliseconds = Runtime.Settings.GetInt("FightSimulatedLatencyMs", 0),
-            Seed = Runtime.Settings.GetInt("FightSimulationSeed", 1),
+            // Each window loses its own messages unless a seed is set to replay a run.
+            Seed = Runtime.Settings.GetInt("FightSimulationSeed", Environment.ProcessId),
         };
         _network = NetworkPlay.Open(framework, mode == FightMode.Bluetooth, conditions, Log, out string reason);
         Show(FightScreen.Connecting);
@@ -495,6 +496,10 @@ public sealed class FightController : Component
             _resultAt = Time.Time + ResultDelaySeconds;
             ref readonly MatchState final = ref _session is null ? ref _state : ref _session.ConfirmedState;
             Log.Info($"Fight result: {ResultLine(final)}, checksum {StateChecksum.Of(final):X8}");
+            if (_session is not null && _network is not null)
+                Log.Info($"Fight: {_session.CurrentFrame} frames, {_session.Rollbacks} rollbacks (longest {_session.LongestRollback} frames), " +
+                    $"{_session.WaitedSteps} waits, {_session.DroppedMessages + _network.Router.DroppedMessages} dropped, " +
+                    $"{_network.Router.SimulatedLosses} lost on purpose, {_session.CheckpointsMatched} checksums matched");
         }
         RefreshStatus();
     }
