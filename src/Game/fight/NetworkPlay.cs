@@ -17,7 +17,6 @@ public sealed class NetworkPlay : IDisposable
     private const long JoinRetryMs = 1500;
     private const long PeerSilenceMs = 6000;
 
-    private readonly MatchFramework _framework;
     private readonly DebugLog _log;
     private readonly MatchNetwork _backend;
     private readonly bool _bluetooth;
@@ -26,9 +25,8 @@ public sealed class NetworkPlay : IDisposable
     private long _nextJoinAttempt = long.MaxValue;
     private long _lastHeard;
 
-    private NetworkPlay(MatchFramework framework, MatchNetwork backend, bool bluetooth, NetworkConditions conditions, DebugLog log)
+    private NetworkPlay(MatchNetwork backend, bool bluetooth, NetworkConditions conditions, DebugLog log)
     {
-        _framework = framework;
         _backend = backend;
         _bluetooth = bluetooth;
         _log = log;
@@ -60,10 +58,16 @@ public sealed class NetworkPlay : IDisposable
         reason = "";
         try
         {
-            MatchNetwork backend = bluetooth
-                ? (framework.bluetoothBackend is { IsAlive: true } bt ? bt : framework.CreateBluetoothBackend())
-                : (framework.onlineBackend is { IsAlive: true } online ? online : framework.CreateOnlineBackend());
-            return new NetworkPlay(framework, backend, bluetooth, conditions, log);
+            MatchNetwork? existing = bluetooth ? framework.bluetoothBackend : framework.onlineBackend;
+            bool reused = existing is { IsAlive: true };
+            MatchNetwork backend = reused ? existing!
+                : bluetooth ? framework.CreateBluetoothBackend() : framework.CreateOnlineBackend();
+            var play = new NetworkPlay(backend, bluetooth, conditions, log);
+            // A connected online back-end answers a second Initialize at once with its success event.
+            // The link back-end is left alone: initialising it again would bind its handlers twice.
+            if (reused && !bluetooth)
+                backend.Initialize(framework.options.gameName);
+            return play;
         }
         catch (InvalidOperationException e)
         {
@@ -130,8 +134,13 @@ public sealed class NetworkPlay : IDisposable
             // Tell the other side before the connection goes.
             _backend.SendMatchMessage(new LobbyMessage(Local.MatchNumber, Local.Character, LobbyFlags.Leaving).ToBytes());
         }
-        _backend.Disconnect();
-        _ = _framework;
+        if (_bluetooth)
+            _backend.Disconnect();
+        else if (LocalPlayer == 0 && Stage != NetworkStage.Ready && Stage != NetworkStage.Starting)
+            _backend.DestroyMatch();
+        else if (Stage != NetworkStage.Ready && Stage != NetworkStage.Starting)
+            _backend.DisconnectFromMatch();
+        // The online connection itself stays up for the next match.
     }
 
     private void OnLobby(LobbyMessage message)
