@@ -1,0 +1,110 @@
+using RoomService.Protocol;
+
+namespace RoomServer;
+
+/// <summary>
+/// The rooms of one application and game version, and the clients that watch their list. Changes
+/// are collected and pushed together, so a burst of joins costs one list message per client.
+/// </summary>
+internal sealed class Lobby(LobbyKey key)
+{
+    private readonly Dictionary<string, ServerRoom> _rooms = new(StringComparer.Ordinal);
+    private readonly List<ServerRoom> _order = [];
+    private readonly List<ServerRoom> _changed = [];
+    private readonly HashSet<ServerRoom> _changedSet = [];
+    private int _sentRoomCount = -1, _sentPlayerCount = -1;
+
+    public LobbyKey Key { get; } = key;
+
+    public HashSet<ClientSession> Members { get; } = [];
+
+    /// <summary>Connected clients of this lobby, in a room or not; an unused lobby is dropped.</summary>
+    public int SessionCount { get; set; }
+
+    public bool IsUnused => SessionCount == 0 && _rooms.Count == 0;
+
+    public ServerRoom? Find(string name) => _rooms.GetValueOrDefault(name);
+
+    public void Add(ServerRoom room)
+    {
+        _rooms.Add(room.Name, room);
+        _order.Add(room);
+        MarkChanged(room);
+    }
+
+    public void Remove(ServerRoom room)
+    {
+        _rooms.Remove(room.Name);
+        _order.Remove(room);
+        MarkChanged(room);
+    }
+
+    /// <summary>The oldest room that anyone may enter: open, listed and not full.</summary>
+    public ServerRoom? FindRandom()
+    {
+        foreach (var room in _order)
+            if (room.IsOpen && room.IsListed && !room.IsFull)
+                return room;
+        return null;
+    }
+
+    public void MarkChanged(ServerRoom room)
+    {
+        if (_changedSet.Add(room))
+            _changed.Add(room);
+    }
+
+    public RoomListMessage FullList()
+    {
+        var entries = new List<RoomListEntry>();
+        foreach (var room in _order)
+            if (room.IsListed)
+                entries.Add(room.ToEntry(removed: false));
+        return new RoomListMessage(true, entries);
+    }
+
+    public LobbyStatisticsMessage Statistics()
+    {
+        int players = 0;
+        foreach (var room in _order)
+            players += room.Players.Count;
+        return new LobbyStatisticsMessage(_order.Count, players);
+    }
+
+    /// <summary>Sends the changes since the last push to every member, then forgets them.</summary>
+    public void Flush(WireWriter writer)
+    {
+        if (_changed.Count > 0)
+        {
+            var entries = new List<RoomListEntry>();
+            foreach (var room in _changed)
+            {
+                bool listed = room.IsListed && _rooms.ContainsKey(room.Name);
+                if (listed)
+                    entries.Add(room.ToEntry(removed: false));
+                else if (room.ListedInLobby)
+                    entries.Add(room.ToEntry(removed: true));
+                room.ListedInLobby = listed;
+            }
+            _changed.Clear();
+            _changedSet.Clear();
+            if (entries.Count > 0 && Members.Count > 0)
+            {
+                new RoomListMessage(false, entries).Write(writer);
+                foreach (var member in Members)
+                    member.Send(writer);
+            }
+        }
+
+        var statistics = Statistics();
+        if (statistics.RoomCount == _sentRoomCount && statistics.PlayerCount == _sentPlayerCount)
+            return;
+        _sentRoomCount = statistics.RoomCount;
+        _sentPlayerCount = statistics.PlayerCount;
+        if (Members.Count == 0)
+            return;
+        statistics.Write(writer);
+        foreach (var member in Members)
+            member.Send(writer);
+    }
+}

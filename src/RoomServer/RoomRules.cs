@@ -1,0 +1,282 @@
+using LiteNetLib;
+using RoomService.Protocol;
+
+namespace RoomServer;
+
+/// <summary>
+/// What the server does with each request of a connected client. The server is the authority:
+/// it checks every right here (master client only, room members only) instead of trusting the
+/// client. Runs under the host's lock, one message at a time, so it takes no locks itself.
+/// </summary>
+internal sealed class RoomRules(RoomServerOptions options, ServerStatistics statistics)
+{
+    private readonly WireWriter _writer = new();
+
+    public WireWriter Writer => _writer;
+
+    /// <summary>Handles one message; a message that cannot be read throws <see cref="MalformedMessageException"/>.</summary>
+    public void Handle(ClientSession session, ReadOnlySpan<byte> data, DeliveryMethod method)
+    {
+        var reader = new WireReader(data);
+        var opcode = (Opcode)reader.ReadByte();
+        switch (opcode)
+        {
+            case Opcode.JoinLobby:
+                reader.ExpectEnd();
+                JoinLobby(session);
+                break;
+            case Opcode.LeaveLobby:
+                reader.ExpectEnd();
+                LeaveLobby(session);
+                break;
+            case Opcode.CreateRoom:
+                CreateRoom(session, CreateRoomRequest.Read(ref reader));
+                break;
+            case Opcode.JoinRoom:
+                JoinRoom(session, JoinRoomRequest.Read(ref reader));
+                break;
+            case Opcode.JoinRandomRoom:
+                reader.ExpectEnd();
+                JoinRandomRoom(session);
+                break;
+            case Opcode.LeaveRoom:
+                LeaveRoomRequest.Read(ref reader);
+                LeaveRoom(session);
+                break;
+            case Opcode.SetRoomFlag:
+                SetRoomFlag(session, SetRoomFlagRequest.Read(ref reader));
+                break;
+            case Opcode.SetRoomProperty:
+                SetRoomProperty(session, SetRoomPropertyRequest.Read(ref reader));
+                break;
+            case Opcode.RaiseEvent:
+                var content = RaiseEventRequest.Read(ref reader, options.MaxMessageBytes, out var code, out var hasContent);
+                RaiseEvent(session, code, content, hasContent, method);
+                break;
+            default:
+                throw new MalformedMessageException($"unknown operation {(byte)opcode}");
+        }
+    }
+
+    /// <summary>A client that is gone leaves its room and its lobby without being told.</summary>
+    public void Drop(ClientSession session)
+    {
+        if (session.Room is not null)
+            RemoveFromRoom(session, tellLeaver: false);
+        session.Lobby.Members.Remove(session);
+        session.InLobby = false;
+    }
+
+    private void JoinLobby(ClientSession session)
+    {
+        if (session.Room is not null)
+        {
+            statistics.CountRefused();
+            return;
+        }
+        var lobby = session.Lobby;
+        session.InLobby = true;
+        lobby.Members.Add(session);
+        session.Send(_writer.Begin(Opcode.JoinedLobby));
+        lobby.FullList().Write(_writer);
+        session.Send(_writer);
+        lobby.Statistics().Write(_writer);
+        session.Send(_writer);
+    }
+
+    private void LeaveLobby(ClientSession session)
+    {
+        if (!session.InLobby)
+        {
+            statistics.CountRefused();
+            return;
+        }
+        LeaveLobbySilently(session);
+        session.Send(_writer.Begin(Opcode.LeftLobby));
+    }
+
+    private static void LeaveLobbySilently(ClientSession session)
+    {
+        session.InLobby = false;
+        session.Lobby.Members.Remove(session);
+    }
+
+    private void CreateRoom(ClientSession session, CreateRoomRequest request)
+    {
+        var lobby = session.Lobby;
+        if (session.Room is not null)
+        {
+            Fail(session, Opcode.CreateRoomFailed, RoomErrorCode.AlreadyInRoom, "The client is already in a room");
+            return;
+        }
+        var name = request.Name.Length > 0 ? request.Name : UniqueName(lobby);
+        if (lobby.Find(name) is not null)
+        {
+            Fail(session, Opcode.CreateRoomFailed, RoomErrorCode.NameInUse, $"A room named \"{name}\" already exists");
+            return;
+        }
+        var password = request.Password.Length > 0 ? PasswordHash.Create(request.Password) : null;
+        var room = new ServerRoom(name, request.MaxPlayers, request.IsOpen, request.IsVisible, password, options.RoomSizeCap);
+        lobby.Add(room);
+        options.Log?.Invoke($"{session} created room \"{name}\" (max {request.MaxPlayers}, open {request.IsOpen}, visible {request.IsVisible}, protected {password is not null})");
+        session.Send(_writer.Begin(Opcode.CreatedRoom));
+        Enter(session, room);
+    }
+
+    private void JoinRoom(ClientSession session, JoinRoomRequest request)
+    {
+        if (session.Room is not null)
+        {
+            Fail(session, Opcode.JoinRoomFailed, RoomErrorCode.AlreadyInRoom, "The client is already in a room");
+            return;
+        }
+        var room = session.Lobby.Find(request.Name);
+        if (room is null)
+            Fail(session, Opcode.JoinRoomFailed, RoomErrorCode.RoomNotFound, $"No room named \"{request.Name}\" exists");
+        else if (room.Password is not null && !room.Password.Matches(request.Password))
+            Fail(session, Opcode.JoinRoomFailed, RoomErrorCode.WrongPassword, "The password does not match");
+        else if (!room.IsOpen)
+            Fail(session, Opcode.JoinRoomFailed, RoomErrorCode.RoomClosed, $"The room \"{room.Name}\" is closed");
+        else if (room.IsFull)
+            Fail(session, Opcode.JoinRoomFailed, RoomErrorCode.RoomFull, $"The room \"{room.Name}\" is full");
+        else
+            Enter(session, room);
+    }
+
+    private void JoinRandomRoom(ClientSession session)
+    {
+        if (session.Room is not null)
+        {
+            Fail(session, Opcode.JoinRandomFailed, RoomErrorCode.AlreadyInRoom, "The client is already in a room");
+            return;
+        }
+        var room = session.Lobby.FindRandom();
+        if (room is null)
+            Fail(session, Opcode.JoinRandomFailed, RoomErrorCode.NoMatchFound, "No open room is available");
+        else
+            Enter(session, room);
+    }
+
+    private void Enter(ClientSession session, ServerRoom room)
+    {
+        LeaveLobbySilently(session);
+        int actor = room.Add(session);
+        session.Lobby.MarkChanged(room);
+        ActorMessage.Write(_writer, Opcode.PlayerEntered, actor);
+        foreach (var other in room.Players)
+            if (other != session)
+                other.Send(_writer);
+        new JoinedRoomMessage(room.Name, room.MaxPlayers, room.IsOpen, room.IsVisible, actor, room.MasterActor, room.ActorNumbers(), room.Properties)
+            .Write(_writer);
+        session.Send(_writer);
+    }
+
+    private void LeaveRoom(ClientSession session)
+    {
+        if (session.Room is null)
+        {
+            statistics.CountRefused();
+            return;
+        }
+        RemoveFromRoom(session, tellLeaver: true);
+    }
+
+    private void RemoveFromRoom(ClientSession session, bool tellLeaver)
+    {
+        var room = session.Room!;
+        int actor = session.ActorNumber;
+        int newMaster = room.Remove(session);
+        session.ActorNumber = 0;
+        if (tellLeaver)
+            session.Send(_writer.Begin(Opcode.LeftRoom));
+        ActorMessage.Write(_writer, Opcode.PlayerLeft, actor);
+        foreach (var other in room.Players)
+            other.Send(_writer);
+        if (newMaster != 0)
+        {
+            ActorMessage.Write(_writer, Opcode.MasterClientSwitched, newMaster);
+            foreach (var other in room.Players)
+                other.Send(_writer);
+        }
+        if (room.Players.Count == 0)
+        {
+            session.Lobby.Remove(room);
+            options.Log?.Invoke($"room \"{room.Name}\" closed: its last player left");
+        }
+        else
+        {
+            session.Lobby.MarkChanged(room);
+        }
+    }
+
+    private void SetRoomFlag(ClientSession session, SetRoomFlagRequest request)
+    {
+        var room = session.Room;
+        if (room is null || !room.IsMaster(session))
+        {
+            statistics.CountRefused();
+            return;
+        }
+        if (request.Flag == RoomFlag.Open)
+            room.IsOpen = request.Value;
+        else
+            room.IsVisible = request.Value;
+        session.Lobby.MarkChanged(room);
+        new RoomFlagsMessage(room.IsOpen, room.IsVisible).Write(_writer);
+        foreach (var player in room.Players)
+            player.Send(_writer);
+    }
+
+    private void SetRoomProperty(ClientSession session, SetRoomPropertyRequest request)
+    {
+        var room = session.Room;
+        if (room is null || !room.IsMaster(session) || !room.SetProperty(request.Key, request.Value))
+        {
+            statistics.CountRefused();
+            return;
+        }
+        new RoomPropertiesMessage([new(request.Key, request.Value)]).Write(_writer);
+        foreach (var player in room.Players)
+            player.Send(_writer);
+    }
+
+    private void RaiseEvent(ClientSession session, byte code, ReadOnlySpan<byte> content, bool hasContent, DeliveryMethod method)
+    {
+        var room = session.Room;
+        if (room is null)
+        {
+            statistics.CountRefused();
+            return;
+        }
+        EventMessage.Write(_writer, code, session.ActorNumber, content, hasContent);
+        // The sender number makes the relayed event a little longer than the one received; one that
+        // no longer fits a single datagram goes reliably rather than not at all.
+        var delivery = method == DeliveryMethod.Unreliable && _writer.Length <= session.Peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable)
+            ? DeliveryMethod.Unreliable
+            : DeliveryMethod.ReliableOrdered;
+        int deliveries = 0;
+        foreach (var other in room.Players)
+        {
+            if (other == session)
+                continue;
+            other.Send(_writer, delivery);
+            deliveries++;
+        }
+        statistics.CountRelayed(deliveries);
+    }
+
+    private void Fail(ClientSession session, Opcode opcode, short code, string text)
+    {
+        new FailureMessage(code, text).Write(_writer, opcode);
+        session.Send(_writer);
+    }
+
+    private static string UniqueName(Lobby lobby)
+    {
+        string name;
+        do
+            name = Guid.NewGuid().ToString("N");
+        while (lobby.Find(name) is not null);
+        return name;
+    }
+}

@@ -1,0 +1,103 @@
+using RoomService;
+using RoomService.Protocol;
+using RoomService.Tests.Support;
+
+namespace RoomServer.Tests;
+
+public class RoomRulesTests
+{
+    [Fact]
+    public void A_hidden_room_is_not_listed_but_can_be_joined_by_name()
+    {
+        using var server = TestServer.Start();
+        using var watcher = TestClient.For(server).Connected();
+        using var hidden = TestClient.For(server).Connected().InNewRoom("hidden", new RoomOptions(IsVisible: false));
+        using var shown = TestClient.For(server).Connected().InNewRoom("shown");
+
+        Pump.Until(() => watcher.Client.GetRoomList().Any(r => r?.Name == "shown"), "the visible room to be listed", watcher);
+        Assert.DoesNotContain(watcher.Client.GetRoomList(), r => r?.Name == "hidden");
+
+        watcher.InRoom("hidden");
+        Assert.Equal(2, watcher.Client.CurrentRoom!.PlayerCount);
+    }
+
+    [Fact]
+    public void A_closed_room_stays_listed_as_closed()
+    {
+        using var server = TestServer.Start();
+        using var owner = TestClient.For(server).Connected().InNewRoom("closed", new RoomOptions(IsOpen: false, MaxPlayers: 3));
+        using var watcher = TestClient.For(server).Connected();
+
+        var entry = watcher.Client.GetRoomList().Single()!;
+        Assert.Equal(("closed", false, true, 1, (byte)3), (entry.Name, entry.IsOpen, entry.IsVisible, entry.PlayerCount, entry.MaxPlayers));
+    }
+
+    [Fact]
+    public void Only_the_master_client_changes_the_rooms_flags()
+    {
+        using var server = TestServer.Start();
+        using var owner = TestClient.For(server).Connected().InNewRoom("r");
+        using var guest = TestClient.For(server).Connected().InRoom("r");
+
+        guest.Client.CurrentRoom!.IsOpen = false;
+        guest.Client.CurrentRoom.IsVisible = false;
+        Assert.True(guest.Client.CurrentRoom.IsOpen);
+        Pump.Until(() => server.Statistics.RefusedRequests == 2, "both requests to be refused", guest);
+
+        using var third = TestClient.For(server).Connected();
+        Assert.Contains(third.Client.GetRoomList(), r => r is { Name: "r", IsOpen: true, IsVisible: true });
+        third.InRoom("r");
+        Assert.True(owner.Client.CurrentRoom!.IsOpen);
+
+        owner.Client.CurrentRoom.IsOpen = false;
+        Pump.Until(() => guest.Client.CurrentRoom is { IsOpen: false } && third.Client.CurrentRoom is { IsOpen: false }, "the master's change to reach everyone", owner, guest, third);
+    }
+
+    [Fact]
+    public void A_client_cannot_send_to_a_room_it_is_not_in()
+    {
+        using var server = TestServer.Start();
+        using var owner = TestClient.For(server).Connected().InNewRoom("r");
+        using var raw = RawPeer.Connect(server.Port);
+        Wait.Until(() => raw.IsConnected, "the raw peer to connect");
+
+        var writer = new WireWriter();
+        RaiseEventRequest.Write(writer, 0, [1, 2, 3], hasContent: true);
+        raw.Send(writer);
+        Wait.Until(() => server.Statistics.RefusedRequests == 1, "the event to be refused");
+
+        // The owner's own request is answered after the raw peer's event was handled, so had the
+        // event been relayed it would have arrived first.
+        owner.Client.CurrentRoom!.SetCustomProperty("barrier", "1");
+        Pump.Until(() => owner.Calls.PropertyChanges.Count == 1, "the owner's barrier", owner);
+        Assert.Empty(owner.Events);
+        Assert.Equal(0, server.Statistics.EventsRelayed);
+    }
+
+    [Fact]
+    public void A_silent_client_is_dropped_after_the_time_out_and_its_room_mates_are_told()
+    {
+        using var server = TestServer.Start(new() { ClientTimeout = TimeSpan.FromSeconds(1), ListPushInterval = TimeSpan.FromMilliseconds(20) });
+        using var owner = TestClient.For(server).Connected().InNewRoom("r");
+        // Without a network thread, a client that is no longer polled goes quiet.
+        using var silent = TestClient.For(server, networkThread: false).Connected().InRoom("r");
+
+        Pump.Until(() => owner.Calls.Count("OnServicePlayerDisconnected") == 1, "the silent client to be dropped", owner);
+
+        Assert.Equal(1, server.Statistics.ClientsTimedOut);
+        Assert.Equal(1, owner.Client.CurrentRoom!.PlayerCount);
+    }
+
+    [Fact]
+    public void Lobby_clients_receive_room_list_changes_as_they_happen()
+    {
+        using var server = TestServer.Start();
+        using var watcher = TestClient.For(server).Connected();
+        using var owner = TestClient.For(server).Connected().InNewRoom("r", new RoomOptions(MaxPlayers: 3));
+
+        Pump.Until(() => watcher.Client.GetRoomList().Any(r => r is { Name: "r", PlayerCount: 1 }), "the new room", watcher);
+        using var guest = TestClient.For(server).Connected().InRoom("r");
+        Pump.Until(() => watcher.Client.GetRoomList().Any(r => r is { Name: "r", PlayerCount: 2 }), "the new player count", watcher);
+        Pump.Until(() => watcher.Client.LobbyStatistics == new LobbyStatistics(1, 2), "the lobby statistics", watcher);
+    }
+}
