@@ -1,1 +1,105 @@
-Console.WriteLine("RoomLoad");
+using System.Diagnostics;
+using System.Net;
+using RoomLoad;
+using RoomServer;
+using RoomService;
+
+// Set up: a server on loopback and two clients per room, each room with its owner and its guest.
+var options = LoadOptions.Parse(args, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(LoadOptions.Usage);
+    return 2;
+}
+// With --server-port the clients load a server that runs in another process; its relay count is then unknown.
+using var server = new RoomServerHost(new RoomServerOptions { MaxClients = options.Rooms * 2 + 10 });
+if (options.ServerPort == 0)
+    server.Start(IPAddress.Loopback, 0);
+var settings = new RoomClientSettings
+{
+    ApplicationId = "roomload",
+    ServerHost = "127.0.0.1",
+    ServerPort = options.ServerPort == 0 ? server.Port : options.ServerPort,
+    UseNetworkThread = false,
+    ConnectTimeout = TimeSpan.FromSeconds(20),
+};
+var clients = Enumerable.Range(0, options.Rooms * 2).Select(_ => new RoomClient(settings) { SendRate = 1000 }).ToArray();
+var random = new Random(1);
+int perWorker = (clients.Length + options.Threads - 1) / options.Threads;
+var workers = clients.Chunk(perWorker).Select(share => new LoadWorker(share, options.Rate, random)).ToArray();
+var threads = workers.Select(w => new Thread(w.Run) { IsBackground = true }).ToArray();
+foreach (var thread in threads)
+    thread.Start();
+
+ForEachClient((client, _) => client.ConnectUsingSettings("1.0"));
+WaitFor(() => clients.All(c => c.IsConnected), "every client to connect");
+ForEachClient((client, index) =>
+{
+    if (index % 2 == 0)
+        client.CreateRoom($"room-{index / 2}", new RoomOptions(IsVisible: false, MaxPlayers: 2));
+});
+WaitFor(() => clients.Where((_, i) => i % 2 == 0).All(c => c.InRoom), "every owner to enter its room");
+ForEachClient((client, index) =>
+{
+    if (index % 2 == 1)
+        client.JoinRoom($"room-{index / 2}");
+});
+WaitFor(() => clients.All(c => c.CurrentRoom?.PlayerCount == 2), "every room to hold two players");
+
+// The loop: warm up, then measure for the asked time, then let the last messages land.
+foreach (var worker in workers)
+    worker.Sending = true;
+Thread.Sleep(TimeSpan.FromSeconds(options.WarmupSeconds));
+long relayedBefore = server.Statistics.EventsRelayed;
+var window = Stopwatch.StartNew();
+foreach (var worker in workers)
+    worker.Measuring = true;
+Thread.Sleep(TimeSpan.FromSeconds(options.Seconds));
+foreach (var worker in workers)
+    worker.Measuring = false;
+long relayed = server.Statistics.EventsRelayed - relayedBefore;
+double elapsed = window.Elapsed.TotalSeconds;
+foreach (var worker in workers)
+    worker.Sending = false;
+Thread.Sleep(TimeSpan.FromSeconds(1));
+
+// Tear down, then report in one line.
+foreach (var worker in workers)
+    worker.Running = false;
+foreach (var thread in threads)
+    thread.Join();
+var latencies = new LatencyHistogram();
+foreach (var worker in workers)
+    latencies.Merge(worker.Latencies);
+long lost = workers.Sum(w => w.MeasuredSent) - workers.Sum(w => w.MeasuredReceived);
+foreach (var client in clients)
+    client.Dispose();
+server.Stop();
+Console.WriteLine(FormattableString.Invariant(
+    $"rooms={options.Rooms} rate={options.Rate} relayed_per_s={relayed / elapsed:F0} p50_ms={latencies.Percentile(0.50):F2} p99_ms={latencies.Percentile(0.99):F2} lost={lost}"));
+return 0;
+
+void ForEachClient(Action<RoomClient, int> request)
+{
+    int index = 0;
+    foreach (var worker in workers)
+    {
+        foreach (var client in worker.Clients)
+        {
+            int clientIndex = index++;
+            worker.Post(() => request(client, clientIndex));
+        }
+    }
+}
+
+static void WaitFor(Func<bool> condition, string what)
+{
+    var deadline = Stopwatch.StartNew();
+    while (!condition())
+    {
+        if (deadline.Elapsed > TimeSpan.FromSeconds(60))
+            throw new TimeoutException($"Timed out waiting for {what}");
+        Thread.Sleep(10);
+    }
+}

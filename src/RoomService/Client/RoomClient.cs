@@ -260,6 +260,7 @@ public sealed class RoomClient : IDisposable
             return;
         if (_started)
         {
+            _manager.PollEvents();
             if (!Settings.UseNetworkThread)
             {
                 long now = _clock.ElapsedMilliseconds;
@@ -269,7 +270,6 @@ public sealed class RoomClient : IDisposable
                     _lastNetworkUpdateMs = now;
                 }
             }
-            _manager.PollEvents();
         }
         AdvanceConnecting();
         while (_ownNotices.TryDequeue(out var notice))

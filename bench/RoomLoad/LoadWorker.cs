@@ -1,0 +1,87 @@
+using System.Buffers.Binary;
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using RoomService;
+
+namespace RoomLoad;
+
+/// <summary>
+/// Drives a share of the clients from one thread: polls each one, and sends each its next
+/// 32-byte message when it is due. The message carries its send time, so the receiver measures
+/// the whole way through the server; and whether it was sent inside the measured window.
+/// </summary>
+internal sealed class LoadWorker
+{
+    public const int MessageBytes = 32;
+
+    private readonly RoomClient[] _clients;
+    private readonly long[] _nextSend;
+    private readonly long _period;
+    private readonly byte[] _message = new byte[MessageBytes];
+    private readonly ConcurrentQueue<Action> _requests = new();
+
+    public LoadWorker(RoomClient[] clients, int rate, Random random)
+    {
+        _clients = clients;
+        _period = Stopwatch.Frequency / rate;
+        _nextSend = new long[clients.Length];
+        long now = Stopwatch.GetTimestamp();
+        // Spread the first sends over one period, as real players would not all start on the same tick.
+        for (int i = 0; i < clients.Length; i++)
+            _nextSend[i] = now + random.NextInt64(_period);
+        foreach (var client in clients)
+            client.EventReceived += OnEvent;
+    }
+
+    public LatencyHistogram Latencies { get; } = new();
+    public long MeasuredSent { get; private set; }
+    public long MeasuredReceived { get; private set; }
+
+    /// <summary>Set from the main thread: whether new messages count, and whether to send at all.</summary>
+    public volatile bool Measuring;
+    public volatile bool Sending;
+    public volatile bool Running = true;
+
+    public IReadOnlyList<RoomClient> Clients => _clients;
+
+    /// <summary>A room client belongs to one thread, so requests to it are run by its worker.</summary>
+    public void Post(Action request) => _requests.Enqueue(request);
+
+    public void Run()
+    {
+        while (Running)
+        {
+            while (_requests.TryDequeue(out var request))
+                request();
+            long now = Stopwatch.GetTimestamp();
+            for (int i = 0; i < _clients.Length; i++)
+            {
+                var client = _clients[i];
+                if (Sending && now >= _nextSend[i] && client.InRoom)
+                {
+                    bool measured = Measuring;
+                    BinaryPrimitives.WriteInt64LittleEndian(_message, Stopwatch.GetTimestamp());
+                    _message[8] = measured ? (byte)1 : (byte)0;
+                    if (client.RaiseEvent(0, _message, reliable: false) && measured)
+                        MeasuredSent++;
+                    _nextSend[i] += _period;
+                    if (_nextSend[i] < now)
+                        _nextSend[i] = now + _period;
+                }
+                client.PollEvents();
+            }
+            Thread.Yield();
+        }
+    }
+
+    private void OnEvent(byte code, object? content, int sender)
+    {
+        if (code != 0 || content is not byte[] { Length: MessageBytes } bytes)
+            return;
+        long sentAt = BinaryPrimitives.ReadInt64LittleEndian(bytes);
+        if (bytes[8] != 1)
+            return;
+        MeasuredReceived++;
+        Latencies.Add((Stopwatch.GetTimestamp() - sentAt) * 1000.0 / Stopwatch.Frequency);
+    }
+}
