@@ -84,7 +84,7 @@ public sealed class GameRuntime : IDisposable
     public IAudioOutput Audio { get; set; } = new SilentAudioOutput();
     public bool IsHeadless => Options.Headless;
 
-    /// <summary>Opens a link; replaced in tests to capture links instead of starting a browser.</summary>
+    /// <summary>Opens an allowed link; replaced in tests to capture links instead of starting a browser.</summary>
     public Func<string, bool> OpenUrlHandler { get; set; }
 
     public bool QuitRequested { get; private set; }
@@ -196,7 +196,19 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Runs <paramref name="action"/> on the main thread in the next platform phase; safe from any thread.</summary>
     public void Post(Action action) => _posted.Enqueue(action);
 
-    public bool OpenURL(string url) => OpenUrlHandler(url);
+    /// <summary>
+    /// Opens an https link through <see cref="OpenUrlHandler"/>; any other link is refused here with an error line,
+    /// so no handler (the system's opener or a test's) ever sees it.
+    /// </summary>
+    public bool OpenURL(string url)
+    {
+        if (!UrlOpener.IsAllowed(url))
+        {
+            Log.Error($"Refused to open '{url}': only https links are opened.");
+            return false;
+        }
+        return OpenUrlHandler(url);
+    }
 
     /// <summary>Asks the game to quit at the end of this frame.</summary>
     public void Quit() => QuitRequested = true;
