@@ -1,0 +1,9 @@
+namespace AdNetworks;
+
+/// <summary>The kinds of ad a house ad can be shown as.</summary>
+public enum AdFormat
+{
+    Interstitial,
+    Banner,
+    Video,
+}
