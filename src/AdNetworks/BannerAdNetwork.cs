@@ -50,7 +50,7 @@ public sealed class BannerAdNetwork
 
     public BannerView CreateBannerView(string adUnitId, AdSize size, AdPosition position) => new(this, adUnitId, size, position);
 
-    internal double LoadDelaySeconds => Runtime.Settings.GetFloat(AdNetworkSettingKeys.BannerLoadDelaySeconds, 1f);
+    internal double LoadDelaySeconds => SettingSeconds.Read(Runtime.Settings, AdNetworkSettingKeys.BannerLoadDelaySeconds, 1);
     internal bool Fills => Runtime.Settings.GetBool(AdNetworkSettingKeys.BannerFill, true);
     internal bool TestMode => Runtime.Settings.GetBool(AdNetworkSettingKeys.BannerTestMode, true);
 

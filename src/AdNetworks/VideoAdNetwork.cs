@@ -111,7 +111,7 @@ public sealed class VideoAdNetwork
                 AdEvents.Raise(VideoClosed, placement.Id, _runtime.Log, "VideoAdNetwork.VideoClosed");
             },
             gone: () => Finish(placement, view));
-        view.Run(placement.Id, _runtime.Settings.GetFloat(AdNetworkSettingKeys.VideoLengthSeconds, 5f));
+        view.Run(placement.Id, SettingSeconds.Read(_runtime.Settings, AdNetworkSettingKeys.VideoLengthSeconds, 5));
     }
 
     /// <summary>Shows a placement's banner where <see cref="SetBannerPosition"/> put banners, in place of any banner shown before.</summary>
@@ -162,7 +162,7 @@ public sealed class VideoAdNetwork
     private void MakeReadyLater(VideoPlacement placement)
     {
         int generation = ++placement.Generation;
-        _queue.Add(_runtime.Settings.GetFloat(AdNetworkSettingKeys.VideoReadyDelaySeconds, 1f), () =>
+        _queue.Add(SettingSeconds.Read(_runtime.Settings, AdNetworkSettingKeys.VideoReadyDelaySeconds, 1), () =>
         {
             if (generation != placement.Generation) return;
             if (!_runtime.Settings.GetBool(AdNetworkSettingKeys.VideoFill, true)) return;
