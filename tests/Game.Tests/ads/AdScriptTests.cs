@@ -1,10 +1,11 @@
 using AdNetworks;
 using Game.Ads;
 using Game.Effects;
+using Game.Tests.Effects;
 
 namespace Game.Tests.Ads;
 
-[Collection("GameOverFlag")]
+[Collection(GameOverFlagCollection.Name)]
 public class AdScriptTests
 {
     // Game over at 2 s (frame 121); seen by AdScript in the next frame step (frame 122, tick 121); shown 3 s

@@ -2,10 +2,11 @@ using AdNetworks;
 using Engine;
 using Game.Ads;
 using Game.Effects;
+using Game.Tests.Effects;
 
 namespace Game.Tests.Ads;
 
-[Collection("GameOverFlag")]
+[Collection(GameOverFlagCollection.Name)]
 public class AdsSceneTests
 {
     [Fact]
