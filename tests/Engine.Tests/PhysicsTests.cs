@@ -41,6 +41,29 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_copy_whose_body_comes_before_its_collider_gets_one_shape_and_one_contact_begin()
+    {
+        using var t = new TestRuntime();
+        t.Runtime.Physics2D.Gravity = Vector2.Zero;
+        // Body first, then collider: a copy enables its components in this order, after all are created.
+        var template = t.Create("shell");
+        template.transform.position = new Vector3(0, -50, 0);
+        template.AddComponent<Rigidbody2D>().Mass = 0.1f;
+        template.AddComponent<CircleCollider2D>().Radius = 0.1f;
+        var wall = t.Create("RightBorder");
+        wall.transform.position = new Vector3(3, 0, 0);
+        wall.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 10);
+        var wallLog = wall.AddComponent<ContactLog>();
+        t.Step();
+
+        var copy = t.Runtime.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        copy.GetComponent<Rigidbody2D>()!.AddForce(new Vector2(100, 0));
+        t.Step(60);
+
+        Assert.Equal("shell", wallLog.contacts.Single().Other);
+    }
+
+    [Fact]
     public void Trigger_volumes_report_enter_and_exit_once()
     {
         using var t = new TestRuntime();

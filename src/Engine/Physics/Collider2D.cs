@@ -29,7 +29,8 @@ public abstract class Collider2D : Component
         var rb = gameObject.GetComponent<Rigidbody2D>();
         if (rb is not null)
         {
-            if (rb.Body is not null) rb.Attach(this);
+            // A body enabled first (a scene or a copy enables the body, then its colliders) has attached this already.
+            if (rb.Body is not null && Fixture is null) rb.Attach(this);
             return;
         }
         OwnBody = Runtime.Physics2D.CreateBody(this, BodyType2D.Static, this);
