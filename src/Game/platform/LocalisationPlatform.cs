@@ -12,8 +12,6 @@ public static class LocalisationPlatform
 {
     private static volatile GameRuntime? runtime;
 
-    public static GameRuntime? Runtime => runtime;
-
     public static void Use(GameRuntime? next) => runtime = next;
 
     /// <summary>Every packaged resource of a kind, in the runtime's stable order.</summary>
