@@ -41,7 +41,7 @@ public sealed class DebugLog : IDisposable
         get { lock (_entries) return _entries.ToArray(); }
     }
 
-    /// <summary>Raised on the writing thread for every entry (the game shows errors on screen with it).</summary>
+    /// <summary>Raised for every entry, on the thread that wrote it.</summary>
     public event Action<LogEntry>? Written;
 
     public void Info(string text) => Write(new LogEntry(LogLevel.Info, text));
