@@ -11,10 +11,12 @@ public sealed class FixedStepClock
     public const int MaxStepsPerFrame = 4;
     private long _ticks;
 
-    public int StepsFor(GameTime time)
+    public int StepsFor(GameTime time) => StepsFor(time.LastFrameTicks, time.TicksPerSecond);
+
+    public int StepsFor(long frameTicks, long ticksPerSecond)
     {
-        _ticks += time.LastFrameTicks;
-        long ticksPerStep = time.TicksPerSecond / FightRules.StepsPerSecond;
+        _ticks += frameTicks;
+        long ticksPerStep = ticksPerSecond / FightRules.StepsPerSecond;
         if (ticksPerStep <= 0)
             return 1;
         int steps = (int)(_ticks / ticksPerStep);
