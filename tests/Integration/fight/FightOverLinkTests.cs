@@ -44,6 +44,8 @@ public sealed class FightOverLinkTests
     internal static void PlayToTheEnd(string folder, string settings, string modeButton)
     {
         using var host = new HeadlessGame(folder, "host", "fight", FightScripts.Host(modeButton), settings);
+        // The host goes first: online it is the one that embeds the room server.
+        WaitFor(host, "Fight: hosting a match");
         using var guest = new HeadlessGame(folder, "guest", "fight", FightScripts.Guest(modeButton), settings);
 
         Match hostResult = WaitForResult(host, guest);
@@ -55,6 +57,17 @@ public sealed class FightOverLinkTests
         Assert.Contains("Fight: opponent arrived, playing as player 1", host.LogText());
         Assert.Contains("Fight: opponent arrived, playing as player 2", guest.LogText());
         Assert.DoesNotContain("desync", host.LogText() + guest.LogText());
+    }
+
+    private static void WaitFor(HeadlessGame game, string line)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!game.LogText().Contains(line))
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(60))
+                Assert.Fail($"no \"{line}\" within a minute; log:\n{game.LogText()}");
+            Thread.Sleep(100);
+        }
     }
 
     private static Match WaitForResult(HeadlessGame game, HeadlessGame other)
