@@ -11,8 +11,6 @@ internal sealed class SceneRenderer
     private readonly List<Renderer> _renderers = new();
     private readonly List<Light> _lights = new();
     private readonly RenderContext _context;
-    private static readonly IComparer<Renderer> DrawOrder = Comparer<Renderer>.Create(static (a, b) =>
-        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.DrawSequence.CompareTo(b.DrawSequence));
 
     public SceneRenderer() => _context = new RenderContext(_lights);
 
@@ -53,7 +51,7 @@ internal sealed class SceneRenderer
         _context.Runtime = runtime;
         if (camera is not null && _renderers.Count > 0)
         {
-            _renderers.Sort(DrawOrder);
+            SortForDrawing(_renderers);
             if (camera.Orthographic)
             {
                 _context.Is3D = false;
@@ -72,6 +70,28 @@ internal sealed class SceneRenderer
             }
         }
     }
+
+    /// <summary>
+    /// Sorts by sorting order, then creation. An insertion sort: the list comes out of creation order almost sorted,
+    /// and, unlike the library's sort, it allocates nothing.
+    /// </summary>
+    private static void SortForDrawing(List<Renderer> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && DrawsAfter(list[j], item))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    private static bool DrawsAfter(Renderer a, Renderer b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder > b.SortingOrder : a.DrawSequence > b.DrawSequence;
 
     private void Safe(GameRuntime runtime, Renderer r)
     {

@@ -10,7 +10,21 @@ public sealed class Label : UiElement
     public Color? Background;
     public bool KeepLastLines;
 
+    // The text split into lines, kept until the text changes, so drawing a label allocates nothing per frame.
+    private string? _splitText;
+    private string[] _lines = Array.Empty<string>();
+
     public Label() => BlocksPointer = false;
+
+    private string[] Lines()
+    {
+        if (!ReferenceEquals(_splitText, text))
+        {
+            _lines = text.Split('\n');
+            _splitText = text;
+        }
+        return _lines;
+    }
 
     public override void DrawUi(IGraphics g, Rect r, float scale)
     {
@@ -18,7 +32,7 @@ public sealed class Label : UiElement
         if (string.IsNullOrEmpty(text)) return;
         float size = FontSize * scale;
         float lineHeight = size * 1.15f;
-        var lines = text.Split('\n');
+        var lines = Lines();
         int first = 0;
         if (KeepLastLines)
         {
