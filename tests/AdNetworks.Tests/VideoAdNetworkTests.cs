@@ -72,6 +72,7 @@ public class VideoAdNetworkTests
         Assert.Contains("Video ends in 3 s", rig.Graphics.Texts);
         Assert.Contains(RecordingGraphics.Describe(new Rect(0, 0, 1280, 720)), rig.Graphics.Calls);
         Assert.False(video.CloseButton.Interactable);
+        Assert.Equal("Close in 3", video.CloseButton.text);
 
         rig.StepUntil(3.5);
         Assert.Equal("Video ends in 1 s", video.CountdownText);
@@ -83,6 +84,7 @@ public class VideoAdNetworkTests
         rig.StepUntil(4);
         Assert.Equal("Video finished", video.CountdownText);
         Assert.True(video.CloseButton.Interactable);
+        Assert.Equal("Close", video.CloseButton.text);
         rig.Clicks.ClickOn(AdViewNames.CloseVideo);
         rig.Step();
         Assert.Equal(new[] { ("video", 4 + 1.0 / 60) }, closed);

@@ -27,6 +27,9 @@ public sealed class HouseAd : DataAsset
     [JsonIgnore] public Color Accent { get; private set; }
     [JsonIgnore] public Color Secondary { get; private set; }
 
+    /// <summary>The lines of <see cref="text"/>, split once so drawing a frame allocates nothing.</summary>
+    [JsonIgnore] public IReadOnlyList<string> TextLines { get; private set; } = Array.Empty<string>();
+
     /// <summary>Checks the record and resolves its colours; null when it is fit to show, else why not.</summary>
     public string? Validate()
     {
@@ -38,6 +41,7 @@ public sealed class HouseAd : DataAsset
         Background = bg;
         Accent = ac;
         Secondary = sc;
+        TextLines = text.Split('\n');
         return null;
     }
 

@@ -22,8 +22,9 @@ internal static class HouseAdArt
 
         float y = r.Y + r.Height * 0.55f;
         y = DrawCentred(g, ad.title, r, y, 56 * scale, ad.Accent);
-        foreach (var line in ad.text.Split('\n'))
-            y = DrawCentred(g, line, r, y + 6 * scale, 26 * scale, Color.White);
+        var lines = ad.TextLines;
+        for (int i = 0; i < lines.Count; i++)
+            y = DrawCentred(g, lines[i], r, y + 6 * scale, 26 * scale, Color.White);
 
         if (ad.action.Length == 0) return;
         float size = 28 * scale;

@@ -46,6 +46,7 @@ public sealed class VideoAdView : FullScreenAdView
         if (left == _shownSeconds) return;
         _shownSeconds = left;
         _countdown = left > 0 ? $"Video ends in {left} s" : "Video finished";
+        CloseButton.text = left > 0 ? $"Close in {left}" : "Close";
     }
 
     protected override void DrawOver(IGraphics g, Rect r, float scale)
