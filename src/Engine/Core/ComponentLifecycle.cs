@@ -90,8 +90,12 @@ internal sealed class ComponentLifecycle
     /// <summary>An object became active or inactive in the hierarchy: enable or disable everything below it that follows.</summary>
     public void HierarchyActiveChanged(GameObject obj, bool isActive)
     {
-        foreach (var c in obj.Components)
+        // Index loops: a foreach over the read-only lists would box an enumerator per object, each time a pooled
+        // object is shown or hidden.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsCreated || c.IsDestroyed) continue;
             if (isActive && c.Enabled) Enable(c);
             if (!isActive)
@@ -101,8 +105,9 @@ internal sealed class ComponentLifecycle
                 _runtime.Scheduler.StopAll(c);
             }
         }
-        foreach (var child in obj.Children)
-            if (child.ActiveSelf) HierarchyActiveChanged(child, isActive);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) HierarchyActiveChanged(children[i], isActive);
     }
 
     /// <summary>Start phase: every created component that is enabled and active and has not started yet starts now.</summary>
