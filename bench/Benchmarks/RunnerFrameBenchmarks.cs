@@ -7,7 +7,8 @@ namespace Benchmarks;
 
 /// <summary>
 /// The runner scene in steady state, the pointer held, at full speed: tiles placed from the pool, copies retired,
-/// the readout, the sound and the drawing of the whole scene, 10,000 frames per operation. It must allocate nothing.
+/// the readout, the sound and the drawing of the whole scene. One operation is 10,000 frames, so "Allocated" is what
+/// 10,000 frames allocate (it must be nothing) and the mean divided by 10,000 is one frame step.
 ///   dotnet run -c Release --project bench/Benchmarks -- --filter '*RunnerFrame*'
 /// </summary>
 [MemoryDiagnoser]
@@ -39,8 +40,8 @@ public class RunnerFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _runtime.Dispose();
 
-    [Benchmark(OperationsPerInvoke = Frames)]
-    public void RunnerSceneFrame()
+    [Benchmark]
+    public void TenThousandFrames()
     {
         for (int i = 0; i < Frames; i++) _runtime.Step(1, _graphics);
     }
