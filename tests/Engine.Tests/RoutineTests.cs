@@ -115,6 +115,35 @@ public class RoutineTests
         Assert.Empty(s.calls);
     }
 
+    [Theory]
+    [InlineData(1.2f, 72)]
+    [InlineData(0.3f, 18)]
+    [InlineData(0.01f, 1)]
+    public void Waits_given_as_floats_end_on_the_tick_their_seconds_name(float seconds, int ticks)
+    {
+        using var t = new TestRuntime();
+        var s = t.Create("x").AddComponent<Shooter>();
+        t.Step();
+        s.Invoke("Later", seconds);
+        t.Step(ticks - 1);
+        Assert.Empty(s.calls);
+        t.Step();
+        Assert.Single(s.calls);
+    }
+
+    [Fact]
+    public void A_routine_started_on_a_destroyed_component_never_runs()
+    {
+        using var t = new TestRuntime();
+        var s = t.Create("x").AddComponent<Shooter>();
+        t.Runtime.Destroy(s.gameObject);
+        t.Step();
+        var routine = s.StartRoutine("Fire");
+        t.Step(30);
+        Assert.Empty(s.shots);
+        Assert.True(routine.IsFinished);
+    }
+
     [Fact]
     public void Game_time_advances_by_whole_ticks_without_drift()
     {

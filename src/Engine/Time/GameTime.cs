@@ -38,8 +38,9 @@ public sealed class GameTime
     public long TicksAfter(double seconds)
     {
         if (seconds <= 0) return Ticks;
-        // A small tolerance keeps 0.3 s at 60 ticks per second at 18 ticks, not 19.
-        return Ticks + (long)Math.Ceiling(seconds * TicksPerSecond - 1e-6);
+        // A tolerance of a thousandth of a tick absorbs the rounding of decimal seconds, also of seconds that were a
+        // float (1.2f is 72.0000029 ticks at 60 per second): such a wait ends on the 72nd tick, not the 73rd.
+        return Ticks + (long)Math.Ceiling(seconds * TicksPerSecond - 1e-3);
     }
 
     public long SecondsToTicks(double seconds) => (long)Math.Round(seconds * TicksPerSecond);

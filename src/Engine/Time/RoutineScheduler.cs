@@ -35,6 +35,12 @@ internal sealed class RoutineScheduler
     public Routine Start(Component owner, IEnumerator steps, string? name)
     {
         var routine = new Routine(owner, steps, name);
+        // A component that is gone does nothing more, so a routine started on it never runs.
+        if (!owner.IsAlive)
+        {
+            routine.IsFinished = true;
+            return routine;
+        }
         _routines.Add(routine);
         // The first step runs at once, as a routine started from a button press must act in that frame.
         Advance(routine);
@@ -106,6 +112,11 @@ internal sealed class RoutineScheduler
         {
             var r = _routines[i];
             if (r.IsFinished) continue;
+            if (!r.Owner.IsAlive)
+            {
+                r.IsFinished = true;
+                continue;
+            }
             bool due = r.ResumeAfterFrame >= 0 ? frame > r.ResumeAfterFrame : now >= r.DueTick;
             if (due) Advance(r);
         }
