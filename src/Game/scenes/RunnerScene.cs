@@ -33,12 +33,6 @@ public sealed class RunnerScene : SceneDefinition
         ball.Size = new Vector3(1.2f);
         ball.Color = new Color(255, 250, 235);
         ball.Lit = false;
-        var shadow = runtime.CreateObject("Runner Shadow", runnerObject);
-        shadow.transform.localPosition = new Vector3(0f, 0.02f, 0f);
-        var shade = shadow.AddComponent<ShapeRenderer>();
-        shade.Size = new Vector3(1.3f, 0.02f, 1.0f);
-        shade.Color = new Color(10, 10, 20, 120);
-        shade.Lit = false;
 
         // Scenery that travels with the runner: a plain under the track reaching to the horizon, and a low sun on it.
         Backdrop(runtime, runnerObject, "Plain", new Vector3(0f, -6f, 600f), new Vector3(4000f, 1f, 1400f), new Color(34, 24, 56), ShapeKind.Box);
