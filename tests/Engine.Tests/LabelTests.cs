@@ -5,31 +5,6 @@ namespace Engine.Tests;
 
 public class LabelTests
 {
-    /// <summary>Graphics that write down the texts they are asked to draw.</summary>
-    private sealed class RecordingGraphics : IGraphics
-    {
-        public readonly List<string> Calls = new();
-        public int Width => 1280;
-        public int Height => 720;
-        public void BeginFrame(Color clear) => Calls.Clear();
-        public void EndFrame() { }
-        public void Begin3D(Vector3 position, Vector3 target, Vector3 up, float fieldOfViewDegrees) { }
-        public void End3D() { }
-        public void DrawCube(Vector3 center, Vector3 size, Quaternion rotation, Color color) { }
-        public void DrawSphere(Vector3 center, float radius, Color color) { }
-        public void DrawLine3D(Vector3 from, Vector3 to, Color color) { }
-        public void DrawRectangle(Rect rect, Color color) { }
-        public void DrawRectangleLines(Rect rect, float thickness, Color color) { }
-        public void DrawCircle(Vector2 center, float radius, Color color) { }
-        public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
-        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
-        public void DrawSprite(Sprite sprite, Rect destination, Color tint) { }
-        public void DrawText(string text, Vector2 topLeft, float size, Color color) => Calls.Add($"text {text}");
-        public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
-        public void BeginClip(Rect rect) { }
-        public void EndClip() { }
-    }
-
     [Fact]
     public void A_label_draws_every_line_of_its_current_text()
     {

@@ -5,30 +5,6 @@ namespace Engine.Tests;
 
 public class RenderingTests
 {
-    private sealed class RecordingGraphics : IGraphics
-    {
-        public readonly List<Color> Rectangles = new();
-        public int Width => 1280;
-        public int Height => 720;
-        public void BeginFrame(Color clear) => Rectangles.Clear();
-        public void EndFrame() { }
-        public void Begin3D(Vector3 position, Vector3 target, Vector3 up, float fieldOfViewDegrees) { }
-        public void End3D() { }
-        public void DrawCube(Vector3 center, Vector3 size, Quaternion rotation, Color color) { }
-        public void DrawSphere(Vector3 center, float radius, Color color) { }
-        public void DrawLine3D(Vector3 from, Vector3 to, Color color) { }
-        public void DrawRectangle(Rect rect, Color color) => Rectangles.Add(color);
-        public void DrawRectangleLines(Rect rect, float thickness, Color color) { }
-        public void DrawCircle(Vector2 center, float radius, Color color) { }
-        public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
-        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
-        public void DrawSprite(Sprite sprite, Rect destination, Color tint) { }
-        public void DrawText(string text, Vector2 topLeft, float size, Color color) { }
-        public Vector2 MeasureText(string text, float size) => new(text.Length * size / 2, size);
-        public void BeginClip(Rect rect) { }
-        public void EndClip() { }
-    }
-
     [Fact]
     public void Two_d_shapes_draw_by_sorting_order_then_creation_and_lights_shade_them()
     {

@@ -14,5 +14,5 @@ public sealed class Camera : Component
     public Color ClearColor = new(24, 26, 34);
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, transform.rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, transform.rotation);
+    public Vector3 Up => Vector3.Transform(new Vector3(0, 1, 0), transform.rotation);
 }

@@ -64,7 +64,7 @@ public static class RunnerTrackTiles
         {
             float z = -20 + i * 10;
             float side = i % 2 == 0 ? -1 : 1;
-            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f * (i + 1));
+            var turn = Quaternion.CreateFromAxisAngle(new Vector3(0, 1, 0), 0.4f * (i + 1));
             Shape(runtime, tile, "Rock", new Vector3(side * (Width / 2 + 1.5f), heights[i] / 2, z), new Vector3(2.2f, heights[i], 2.2f),
                 new Color(190, 90, 55), rotation: turn);
         }

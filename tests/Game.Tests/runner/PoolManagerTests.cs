@@ -46,7 +46,7 @@ public sealed class PoolManagerTests
         var template = rig.Template("A");
         rig.Pool.CreatePool(template, 2);
         int key = template.GetInstanceID();
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        var turn = Quaternion.CreateFromAxisAngle(new Vector3(0, 1, 0), 0.5f);
 
         rig.Pool.Reuse(key, new Vector3(1, 2, 3), turn);
         var first = rig.CopiesOf(template).Single(c => c.ActiveSelf);

@@ -159,7 +159,7 @@ public sealed class RunnerControlTests
     public void Motion_is_one_speed_per_frame_along_world_z_whatever_the_rotation()
     {
         using var rig = Rig(speed: 1, held: true);
-        rig.Runner!.transform.rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, 1.2f);
+        rig.Runner!.transform.rotation = System.Numerics.Quaternion.CreateFromAxisAngle(new System.Numerics.Vector3(0, 1, 0), 1.2f);
         rig.Runner.transform.position = new System.Numerics.Vector3(2, 3, 0);
         rig.Step(10);
         Assert.Equal(new System.Numerics.Vector3(2, 3, 10), rig.Runner.transform.position);
