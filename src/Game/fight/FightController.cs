@@ -322,15 +322,13 @@ public sealed class FightController : Component
                 _cursor[player] = (_cursor[player] + 1) % FighterRoster.Count;
             if (!_locked[player] && (pressed.Has(FightInput.Light) || (lone && command == MenuCommand.Confirm)))
                 _locked[player] = true;
-            else if (pressed.Has(FightInput.Heavy) || (lone && command == MenuCommand.Back))
+            else if (_locked[player] && (pressed.Has(FightInput.Heavy) || (lone && command == MenuCommand.Back)))
+                _locked[player] = false;
+            // Only the menu's back (Escape, B) leaves; a heavy press never does, so mashing is safe.
+            else if (lone && command == MenuCommand.Back)
             {
-                if (_locked[player])
-                    _locked[player] = false;
-                else
-                {
-                    BackToModes();
-                    return;
-                }
+                BackToModes();
+                return;
             }
         }
         if (Mode == FightMode.Versus && command == MenuCommand.Back)
