@@ -97,6 +97,32 @@ public class ConnectionTests
     }
 
     [Fact]
+    public void Attempts_answered_at_once_by_new_ones_start_no_more_often_than_the_minimum_interval()
+    {
+        using var server = TestServer.Start(new RoomServerOptions { MaxClients = 0 });
+        var settings = new RoomClientSettings { ApplicationId = "tests", ServerPort = server.Port, MinAttemptInterval = TimeSpan.FromMilliseconds(400) };
+        using var client = new TestClient(settings);
+        var failures = new List<TimeSpan>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var retry = new RetryAtOnce(client.Client, () => failures.Add(clock.Elapsed));
+        client.Client.AddCallbackTarget(retry);
+
+        client.Client.ConnectUsingSettings("1.0");
+        Pump.Until(() => failures.Count >= 4, "four refused attempts", client);
+
+        for (int i = 1; i < failures.Count; i++)
+            Assert.True(failures[i] - failures[i - 1] >= TimeSpan.FromMilliseconds(350), $"attempt {i} came {(failures[i] - failures[i - 1]).TotalMilliseconds} ms after the last");
+        Assert.Equal(DisconnectCause.ServerFull, client.Client.LastDisconnectCause);
+    }
+
+    private sealed class RetryAtOnce(RoomClient client, Action failed) : IRoomCallbacks
+    {
+        public void OnFailedToConnectToService(DisconnectCause cause) => failed();
+
+        public void OnDisconnectedFromService() => client.ConnectUsingSettings("1.0");
+    }
+
+    [Fact]
     public void Clients_meet_only_within_their_application_and_game_version()
     {
         using var server = TestServer.Start();

@@ -24,7 +24,12 @@ public sealed class RoomClient : IDisposable
     private IRoomCallbacks[] _targetSnapshot = [];
     private NetPeer? _peer;
     private Task<IPAddress?>? _resolving;
+    private Task? _preparing;
+    private IPEndPoint? _preparedEndPoint;
     private RegionPinger? _pinger;
+    private bool _attemptPending;
+    private bool _attemptToBestRegion;
+    private long _nextAttemptAtMs;
     private long _lastNetworkUpdateMs;
     private int _sendInterval = 50;
     private int _serializationInterval = 100;
@@ -134,27 +139,10 @@ public sealed class RoomClient : IDisposable
     }
 
     /// <summary>Connects to the server of the stored settings, with the game-version string that picks the lobby.</summary>
-    public bool ConnectUsingSettings(string gameVersion)
-    {
-        if (!BeginConnecting(gameVersion))
-            return false;
-        ConnectedRegion = null;
-        RegionRoundTripMs = 0;
-        _resolving = AddressResolver.ResolveAsync(Settings.ServerHost);
-        AdvanceConnecting();
-        return true;
-    }
+    public bool ConnectUsingSettings(string gameVersion) => BeginConnecting(gameVersion, toBestRegion: false);
 
     /// <summary>Pings every region server of the settings and connects to the one that answers fastest.</summary>
-    public bool ConnectToBestRegion(string gameVersion)
-    {
-        if (Settings.Regions.Count == 0)
-            return ConnectUsingSettings(gameVersion);
-        if (!BeginConnecting(gameVersion))
-            return false;
-        _pinger = new RegionPinger(Settings.Regions, Settings.RegionPingTimeout);
-        return true;
-    }
+    public bool ConnectToBestRegion(string gameVersion) => BeginConnecting(gameVersion, toBestRegion: Settings.Regions.Count > 0);
 
     /// <summary>Asks for a new room and to enter it; an empty name lets the server choose one.</summary>
     public bool CreateRoom(string? roomName, RoomOptions options, string? password = null)
@@ -312,7 +300,7 @@ public sealed class RoomClient : IDisposable
 
     private static bool Fits(string text, int maxBytes) => Encoding.UTF8.GetByteCount(text) <= maxBytes;
 
-    private bool BeginConnecting(string gameVersion)
+    private bool BeginConnecting(string gameVersion, bool toBestRegion)
     {
         if (_disposed || State != ClientConnectionState.Disconnected || !Fits(gameVersion, ProtocolLimits.MaxGameVersionBytes))
             return false;
@@ -327,19 +315,57 @@ public sealed class RoomClient : IDisposable
         State = ClientConnectionState.Connecting;
         LastDisconnectCause = DisconnectCause.None;
         LastDisconnectMessage = "";
+        ConnectedRegion = null;
+        RegionRoundTripMs = 0;
+        _attemptPending = true;
+        _attemptToBestRegion = toBestRegion;
+        AdvanceConnecting();
         return true;
     }
 
+    // The steps of an attempt, each taken when the one before has finished: wait for the attempt's
+    // turn, then ping the regions or resolve the server (and run the before-connect step), then open.
     private void AdvanceConnecting()
     {
+        if (State != ClientConnectionState.Connecting || _peer is not null)
+            return;
+        if (_attemptPending)
+        {
+            long now = _clock.ElapsedMilliseconds;
+            if (now < _nextAttemptAtMs)
+                return;
+            _attemptPending = false;
+            _nextAttemptAtMs = now + (long)Settings.MinAttemptInterval.TotalMilliseconds;
+            if (_attemptToBestRegion)
+                _pinger = new RegionPinger(Settings.Regions, Settings.RegionPingTimeout);
+            else
+                _resolving = AddressResolver.ResolveAsync(Settings.ServerHost);
+        }
         if (_resolving is { IsCompleted: true } resolving)
         {
             _resolving = null;
             var address = resolving.IsCompletedSuccessfully ? resolving.Result : null;
             if (address is null)
+            {
                 FailAttempt(DisconnectCause.HostNotFound, $"\"{Settings.ServerHost}\" has no IPv4 address");
+                return;
+            }
+            var endPoint = new IPEndPoint(address, Settings.ServerPort);
+            if (Settings.BeforeConnect is { } prepare)
+            {
+                _preparedEndPoint = endPoint;
+                _preparing = prepare(endPoint);
+            }
             else
-                OpenConnection(new IPEndPoint(address, Settings.ServerPort));
+            {
+                OpenConnection(endPoint);
+            }
+        }
+        if (_preparing is { IsCompleted: true })
+        {
+            // A step that failed leaves the server as it found it; the connection is tried all the same.
+            _preparing = null;
+            OpenConnection(_preparedEndPoint!);
         }
         if (_pinger is { IsDone: true } pinger)
         {
@@ -376,6 +402,8 @@ public sealed class RoomClient : IDisposable
 
     private void CancelAttempt()
     {
+        _attemptPending = false;
+        _preparing = null;
         _resolving = null;
         _pinger?.Dispose();
         _pinger = null;

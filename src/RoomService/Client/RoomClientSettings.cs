@@ -29,6 +29,19 @@ public sealed class RoomClientSettings
     /// </summary>
     public bool UseNetworkThread { get; init; } = true;
 
+    /// <summary>
+    /// Connection attempts start at most this often. A game that answers every failed attempt with a
+    /// new one at once (as the online connector does) then retries once a second, not once a frame.
+    /// </summary>
+    public TimeSpan MinAttemptInterval { get; init; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// Runs after the server's address is known and before "connect with settings" opens the
+    /// connection; the client waits for it without blocking. The game uses it to host a server in
+    /// its own process when none answers on this machine.
+    /// </summary>
+    public Func<System.Net.IPEndPoint, Task>? BeforeConnect { get; init; }
+
     /// <summary>The largest event content the client will send; the server's limit is a little above.</summary>
     public int MaxEventContentBytes { get; init; } = 4000;
 }
