@@ -103,8 +103,13 @@ public class ConnectionTests
         var settings = new RoomClientSettings { ApplicationId = "tests", ServerPort = server.Port, MinAttemptInterval = TimeSpan.FromMilliseconds(400) };
         using var client = new TestClient(settings);
         var failures = new List<TimeSpan>();
+        var causes = new List<DisconnectCause>();
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var retry = new RetryAtOnce(client.Client, () => failures.Add(clock.Elapsed));
+        var retry = new RetryAtOnce(client.Client, cause =>
+        {
+            failures.Add(clock.Elapsed);
+            causes.Add(cause);
+        });
         client.Client.AddCallbackTarget(retry);
 
         client.Client.ConnectUsingSettings("1.0");
@@ -112,12 +117,12 @@ public class ConnectionTests
 
         for (int i = 1; i < failures.Count; i++)
             Assert.True(failures[i] - failures[i - 1] >= TimeSpan.FromMilliseconds(350), $"attempt {i} came {(failures[i] - failures[i - 1]).TotalMilliseconds} ms after the last");
-        Assert.Equal(DisconnectCause.ServerFull, client.Client.LastDisconnectCause);
+        Assert.All(causes, cause => Assert.Equal(DisconnectCause.ServerFull, cause));
     }
 
-    private sealed class RetryAtOnce(RoomClient client, Action failed) : IRoomCallbacks
+    private sealed class RetryAtOnce(RoomClient client, Action<DisconnectCause> failed) : IRoomCallbacks
     {
-        public void OnFailedToConnectToService(DisconnectCause cause) => failed();
+        public void OnFailedToConnectToService(DisconnectCause cause) => failed(cause);
 
         public void OnDisconnectedFromService() => client.ConnectUsingSettings("1.0");
     }
