@@ -1,0 +1,273 @@
+using System.Globalization;
+using System.Text;
+using Engine;
+using Framework;
+
+namespace Game.Online;
+
+/// <summary>
+/// The framework's network menu: buttons named after the back-end operations they call, and texts
+/// that show the connection role, the ping, the local player, the matches found and every match
+/// message sent and received, as hex bytes. Two game windows (or two headless games driven by
+/// scripted input) meet here: one creates a match, the other searches and joins it.
+/// </summary>
+public sealed class OnlineMenu : Component
+{
+    private const int PageSize = 10;
+    private const int MaxMessageLines = 12;
+
+    private readonly List<MatchInfo> _matches = [];
+    private readonly Queue<string> _messageLines = new();
+    private MatchNetwork? _backend;
+    private int _selected = -1;
+    private byte _testCounter;
+    private ConnectionRole? _shownRole;
+    private int _shownPing = -1;
+    private int _shownActor = -1;
+    private int _shownConnections = -1;
+
+    public MatchFramework? framework;
+    public TextInput? matchNameInput;
+    public TextInput? maxPlayersInput;
+    public Toggle? publicToggle;
+    public Label? connectionRoleText;
+    public Label? pingText;
+    public Label? matchListText;
+    public Label? playerText;
+    public Label? messagesText;
+    public Label? statusText;
+
+    /// <summary>The back-end the menu drives; none before the first <see cref="Connect"/>.</summary>
+    public MatchNetwork? Backend => _backend;
+
+    protected override void OnStart() => ShowMatches(searched: false);
+
+    protected override void OnUpdate()
+    {
+        // Texts are rebuilt only when what they show changed, so a quiet frame allocates nothing.
+        var role = _backend?.GetConnectionState() ?? ConnectionRole.Disconnected;
+        if (role != _shownRole && connectionRoleText is not null)
+        {
+            _shownRole = role;
+            connectionRoleText.text = role.ToString();
+        }
+        int ping = _backend?.GetLastPing() ?? 0;
+        if (ping != _shownPing && pingText is not null)
+        {
+            _shownPing = ping;
+            pingText.text = $"Ping: {ping.ToString(CultureInfo.InvariantCulture)} ms";
+        }
+        int actor = _backend?.Player.player is RoomService.Player player ? player.ActorNumber : 0;
+        int connections = _backend?.Connections ?? 0;
+        if ((actor != _shownActor || connections != _shownConnections) && playerText is not null)
+        {
+            _shownActor = actor;
+            _shownConnections = connections;
+            playerText.text = actor == 0
+                ? "Not in a match"
+                : $"You are player {actor.ToString(CultureInfo.InvariantCulture)}; {connections.ToString(CultureInfo.InvariantCulture)} other player(s) in the match";
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_backend is not null)
+            Unsubscribe(_backend);
+    }
+
+    /// <summary>Creates the framework's online back-end on first use, which connects; later, initialises it again.</summary>
+    public void Connect()
+    {
+        if (framework is null)
+        {
+            Status("No framework in this scene");
+            return;
+        }
+        Status("Connecting...");
+        if (_backend is { IsAlive: true })
+        {
+            _backend.Initialize(framework.options.gameName);
+            return;
+        }
+        _backend = framework.CreateOnlineBackend();
+        Subscribe(_backend);
+        // The back-end initialised itself before the menu listened: ask again, which a connected
+        // service answers at once and a connecting one ignores.
+        _backend.Initialize(framework.options.gameName);
+    }
+
+    public void CreateMatch()
+    {
+        if (Require() is not { } backend)
+            return;
+        var name = matchNameInput?.text is { Length: > 0 } typed ? typed : "Online match";
+        int maxPlayers = int.TryParse(maxPlayersInput?.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 2;
+        Status($"Creating \"{name}\"...");
+        backend.CreateMatch(new MatchRequest { matchName = name, maxPlayers = maxPlayers, publicMatch = publicToggle?.isOn ?? true });
+    }
+
+    public void StartSearchingMatches() => Require()?.StartSearchingMatches(0, PageSize, "");
+
+    /// <summary>Moves the selection to the next match found, round to the first.</summary>
+    public void SelectNextMatch()
+    {
+        if (_matches.Count == 0)
+            return;
+        _selected = (_selected + 1) % _matches.Count;
+        ShowMatches(searched: true);
+    }
+
+    /// <summary>Joins the selected match, or the first one found when none is selected.</summary>
+    public void JoinMatch()
+    {
+        if (Require() is not { } backend)
+            return;
+        if (_matches.Count == 0)
+        {
+            Status("No match to join: search first");
+            return;
+        }
+        var match = _matches[_selected >= 0 ? _selected : 0];
+        Status($"Joining \"{match.matchName}\"...");
+        backend.JoinMatch(match, "");
+    }
+
+    public void JoinRandomMatch()
+    {
+        if (Require() is not { } backend)
+            return;
+        Status("Joining any open match...");
+        backend.JoinRandomMatch();
+    }
+
+    public void DisconnectFromMatch() => Require()?.DisconnectFromMatch();
+
+    public void DestroyMatch() => Require()?.DestroyMatch();
+
+    /// <summary>Sends four bytes, the last one counting up, as a match message.</summary>
+    public void SendTestMessage()
+    {
+        if (Require() is not { } backend)
+            return;
+        byte[] message = [0x01, 0x02, 0x03, _testCounter++];
+        AddMessageLine(backend.SendMatchMessage(message) ? "sent " : "not sent ", message);
+    }
+
+    private MatchNetwork? Require()
+    {
+        if (_backend is { IsAlive: true })
+            return _backend;
+        Status("Connect first");
+        return null;
+    }
+
+    private void Subscribe(MatchNetwork backend)
+    {
+        backend.OnInitializationSuccessful += OnConnected;
+        backend.OnInitializationError += OnConnectFailed;
+        backend.OnMatchCreated += OnCreated;
+        backend.OnMatchCreationError += OnCreateFailed;
+        backend.OnJoined += OnJoined;
+        backend.OnJoinError += OnJoinFailed;
+        backend.OnMatchesDiscovered += OnDiscovered;
+        backend.OnMatchDiscoveryError += OnDiscoveryFailed;
+        backend.OnMatchDestroyed += OnDestroyed;
+        backend.OnDisconnection += OnLeft;
+        backend.OnPlayerConnectedToMatch += OnPlayerArrived;
+        backend.OnPlayerDisconnectedFromMatch += OnPlayerLeft;
+        backend.OnMessageReceived += OnMessage;
+    }
+
+    private void Unsubscribe(MatchNetwork backend)
+    {
+        backend.OnInitializationSuccessful -= OnConnected;
+        backend.OnInitializationError -= OnConnectFailed;
+        backend.OnMatchCreated -= OnCreated;
+        backend.OnMatchCreationError -= OnCreateFailed;
+        backend.OnJoined -= OnJoined;
+        backend.OnJoinError -= OnJoinFailed;
+        backend.OnMatchesDiscovered -= OnDiscovered;
+        backend.OnMatchDiscoveryError -= OnDiscoveryFailed;
+        backend.OnMatchDestroyed -= OnDestroyed;
+        backend.OnDisconnection -= OnLeft;
+        backend.OnPlayerConnectedToMatch -= OnPlayerArrived;
+        backend.OnPlayerDisconnectedFromMatch -= OnPlayerLeft;
+        backend.OnMessageReceived -= OnMessage;
+    }
+
+    private void OnConnected() => Status("Connected to the room service");
+    private void OnConnectFailed() => Status("Could not reach the room service; trying again");
+    private void OnCreated(CreatedMatchInfo match) => Status($"Created \"{match.matchName}\"; waiting for a player");
+    private void OnCreateFailed() => Status("Could not create the match");
+    private void OnJoined(JoinedMatchInfo match) => Status($"Joined \"{match.matchName}\"");
+    private void OnJoinFailed() => Status("Could not join the match");
+    private void OnDiscoveryFailed() => Status("Not connected: cannot search");
+    private void OnDestroyed() => Status("The match is closed");
+    private void OnLeft() => Status("Left the match");
+    private void OnPlayerArrived(PlayerInfo player) => Status("A player joined the match");
+    private void OnPlayerLeft(PlayerInfo player) => Status("A player left the match");
+    private void OnMessage(byte[]? bytes) => AddMessageLine("received ", bytes);
+
+    private void OnDiscovered(IReadOnlyList<MatchInfo> matches)
+    {
+        _matches.Clear();
+        _matches.AddRange(matches);
+        _selected = -1;
+        ShowMatches(searched: true);
+        Status($"Found {matches.Count.ToString(CultureInfo.InvariantCulture)} match(es)");
+    }
+
+    private void ShowMatches(bool searched)
+    {
+        if (matchListText is null)
+            return;
+        if (_matches.Count == 0)
+        {
+            matchListText.text = searched ? "No matches found" : "Search to list the matches";
+            return;
+        }
+        var text = new StringBuilder();
+        for (int i = 0; i < _matches.Count; i++)
+        {
+            var match = _matches[i];
+            text.Append(i == _selected ? "> " : "  ")
+                .Append(match.matchName).Append("  ")
+                .Append(match.currentPlayers.ToString(CultureInfo.InvariantCulture)).Append('/')
+                .Append(match.maxPlayers.ToString(CultureInfo.InvariantCulture))
+                .Append(match.isPublic ? "" : "  (closed)");
+            if (i < _matches.Count - 1)
+                text.Append('\n');
+        }
+        matchListText.text = text.ToString();
+    }
+
+    private void AddMessageLine(string prefix, byte[]? bytes)
+    {
+        var line = bytes is null ? prefix + "(no content)" : prefix + Hex(bytes);
+        _messageLines.Enqueue(line);
+        while (_messageLines.Count > MaxMessageLines)
+            _messageLines.Dequeue();
+        if (messagesText is not null)
+            messagesText.text = string.Join('\n', _messageLines);
+        Log.Info("Online menu: " + line);
+    }
+
+    private void Status(string text)
+    {
+        if (statusText is not null)
+            statusText.text = text;
+    }
+
+    /// <summary>Bytes as two-digit hex numbers separated by spaces: "01 02 03 0A".</summary>
+    public static string Hex(byte[] bytes)
+    {
+        var text = new StringBuilder(bytes.Length * 3);
+        foreach (var b in bytes)
+        {
+            if (text.Length > 0)
+                text.Append(' ');
+            text.Append(b.ToString("X2", CultureInfo.InvariantCulture));
+        }
+        return text.ToString();
+    }
+}

@@ -1,0 +1,98 @@
+using Engine;
+using Framework;
+using Game.Online;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The online menu over the room service: the framework's object (which gets the online back-end
+/// and its connector on "Connect"), buttons named after the operations they call, the match name
+/// field, the public toggle and the max players field, and the texts "connectionRoleText",
+/// "pingText", "playerText", "matchListText", "messagesText" and "statusText".
+/// </summary>
+public sealed class OnlineScene : SceneDefinition
+{
+    /// <summary>The buttons, in the order they are laid out.</summary>
+    public static readonly IReadOnlyList<(string Name, string Text)> Buttons =
+    [
+        (nameof(OnlineMenu.Connect), "Connect"),
+        (nameof(OnlineMenu.CreateMatch), "Create match"),
+        (nameof(OnlineMenu.StartSearchingMatches), "Search matches"),
+        (nameof(OnlineMenu.SelectNextMatch), "Select next match"),
+        (nameof(OnlineMenu.JoinMatch), "Join selected match"),
+        (nameof(OnlineMenu.JoinRandomMatch), "Join any match"),
+        (nameof(OnlineMenu.DisconnectFromMatch), "Leave match"),
+        (nameof(OnlineMenu.DestroyMatch), "Close match"),
+        (nameof(OnlineMenu.SendTestMessage), "Send test message"),
+    ];
+
+    public override string Name => "online";
+    public override string Title => "Online matches";
+
+    public override void Build(GameRuntime runtime)
+    {
+        var camera = runtime.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        var cam = camera.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.ClearColor = new Color(14, 20, 30);
+
+        var framework = runtime.CreateObject("MatchFramework").AddComponent<MatchFramework>();
+        framework.options = NetworkOptions.FromSettings(runtime.Settings);
+
+        var menu = runtime.CreateObject("OnlineMenu").AddComponent<OnlineMenu>();
+        menu.framework = framework;
+
+        var title = runtime.CreateObject("titleText").AddComponent<Label>();
+        title.rect = new Rect(40, 20, 800, 50);
+        title.text = "Online matches";
+        title.FontSize = 40;
+        title.color = new Color(120, 200, 255);
+
+        var operations = new Action[]
+        {
+            menu.Connect, menu.CreateMatch, menu.StartSearchingMatches, menu.SelectNextMatch, menu.JoinMatch,
+            menu.JoinRandomMatch, menu.DisconnectFromMatch, menu.DestroyMatch, menu.SendTestMessage,
+        };
+        for (int i = 0; i < Buttons.Count; i++)
+        {
+            var button = runtime.CreateObject(Buttons[i].Name).AddComponent<Button>();
+            button.rect = new Rect(40, 90 + i * 66, 300, 56);
+            button.text = Buttons[i].Text;
+            button.Click.Add(operations[i]);
+        }
+
+        menu.matchNameInput = runtime.CreateObject("matchNameInput").AddComponent<TextInput>();
+        menu.matchNameInput.rect = new Rect(370, 156, 300, 44);
+        menu.matchNameInput.text = "Online match";
+        menu.matchNameInput.Placeholder = "match name";
+        menu.maxPlayersInput = runtime.CreateObject("maxPlayersInput").AddComponent<TextInput>();
+        menu.maxPlayersInput.rect = new Rect(370, 210, 120, 44);
+        menu.maxPlayersInput.text = "2";
+        menu.maxPlayersInput.MaxLength = 3;
+        menu.maxPlayersInput.Placeholder = "max players";
+        menu.publicToggle = runtime.CreateObject("publicToggle").AddComponent<Toggle>();
+        menu.publicToggle.rect = new Rect(510, 214, 36, 36);
+        menu.publicToggle.text = "Public";
+        menu.publicToggle.isOn = true;
+
+        menu.connectionRoleText = AddText(runtime, "connectionRoleText", new Rect(700, 90, 540, 40), 30, new Color(255, 210, 90));
+        menu.pingText = AddText(runtime, "pingText", new Rect(700, 136, 540, 32), 24, Color.LightGray);
+        menu.playerText = AddText(runtime, "playerText", new Rect(700, 172, 540, 32), 22, Color.White);
+        menu.statusText = AddText(runtime, "statusText", new Rect(700, 208, 540, 32), 22, new Color(150, 230, 150));
+        menu.matchListText = AddText(runtime, "matchListText", new Rect(370, 290, 300, 400), 20, Color.White);
+        menu.matchListText.Background = new Color(8, 12, 20);
+        menu.messagesText = AddText(runtime, "messagesText", new Rect(700, 290, 540, 400), 20, Color.White);
+        menu.messagesText.Background = new Color(8, 12, 20);
+        menu.messagesText.KeepLastLines = true;
+    }
+
+    private static Label AddText(GameRuntime runtime, string name, Rect rect, float size, Color color)
+    {
+        var label = runtime.CreateObject(name).AddComponent<Label>();
+        label.rect = rect;
+        label.FontSize = size;
+        label.color = color;
+        return label;
+    }
+}
