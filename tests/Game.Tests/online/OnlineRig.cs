@@ -1,0 +1,73 @@
+using System.Net;
+using Engine;
+using Framework;
+using Game.Online;
+using Game.Platform;
+using RoomServer;
+using RoomService;
+
+namespace Game.Tests.Online;
+
+/// <summary>
+/// One player's game for the online tests: a headless runtime whose room service points at the
+/// test's own loopback server, with the framework's object in its scene. Several rigs in one test
+/// are several players; <see cref="RunUntil"/> steps them together in real time.
+/// </summary>
+internal sealed class OnlineRig : IDisposable
+{
+    public const string GameName = "online-tests-1";
+
+    private static readonly NullGraphics Graphics = new();
+
+    public OnlineRig(RoomServerHost server, bool debug = true, int hostingService = NetworkOptions.SelfHosted, string? regions = null)
+    {
+        Runtime = GameRuntimeFactory.Create(new RuntimeOptions());
+        var settings = Runtime.Settings;
+        settings.Set(RoomServiceSettings.AddressKey, IPAddress.Loopback.ToString());
+        settings.Set(RoomServiceSettings.PortKey, server.Port.ToString());
+        settings.Set(RoomServiceSettings.ApplicationIdKey, "game-tests");
+        settings.Set(RoomServiceSettings.EmbedServerKey, "false");
+        settings.Set(RoomServiceSettings.RegionsKey, regions ?? "");
+        Framework = Runtime.CreateObject("MatchFramework").AddComponent<MatchFramework>();
+        Framework.options = new NetworkOptions { hostingService = hostingService, connectionLogDebug = debug, gameName = GameName };
+    }
+
+    public GameRuntime Runtime { get; }
+    public MatchFramework Framework { get; }
+    public RoomClient Service => RoomServicePlatform.ClientFor(Runtime);
+
+    /// <summary>The connector's lines, in order.</summary>
+    public List<string> ConnectorLines => Runtime.Log.Lines().Where(l => l.StartsWith("RoomConnector.", StringComparison.Ordinal)).ToList();
+
+    public RoomMultiplayerAPI CreateBackend() => (RoomMultiplayerAPI)Framework.CreateOnlineBackend();
+
+    public T Add<T>() where T : Component, new() => Framework.gameObject.AddComponent<T>();
+
+    public void Step() => Runtime.Step(1, Graphics);
+
+    /// <summary>Steps every rig (and polls any extra clients) until the condition holds; fails after ten seconds.</summary>
+    public static void RunUntil(Func<bool> condition, string what, OnlineRig[] rigs, params RoomClient[] extraClients)
+    {
+        var end = DateTime.UtcNow.AddSeconds(10);
+        while (true)
+        {
+            foreach (var rig in rigs)
+                rig.Step();
+            foreach (var client in extraClients)
+                client.PollEvents();
+            if (condition())
+                return;
+            if (DateTime.UtcNow > end)
+                Assert.Fail($"Timed out waiting for {what}");
+            Thread.Sleep(2);
+        }
+    }
+
+    public void RunUntil(Func<bool> condition, string what) => RunUntil(condition, what, [this]);
+
+    public void Dispose()
+    {
+        RoomServicePlatform.Release(Runtime);
+        Runtime.Dispose();
+    }
+}
