@@ -117,7 +117,7 @@ public class AbuseTests
 
         Assert.Equal(DisconnectReason.ConnectionRejected, raw.Reason);
         Assert.Equal(expected, raw.Notice?.Code);
-        Assert.Equal(1, server.Statistics.ConnectionsRejected);
+        Assert.True(server.Statistics.ConnectionsRejected >= 1);
     }
 
     private static byte[] Encode(ConnectData data)

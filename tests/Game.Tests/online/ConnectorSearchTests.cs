@@ -22,6 +22,10 @@ public class ConnectorSearchTests
         {
             OnlineRig.RunUntil(() => game.Service.GetRoomList().Length == 5 && owners.All(o => o.InRoom), "five rooms listed", [game], owners);
 
+            // The owners connected side by side, so the list's order is the server's, not theirs.
+            var order = game.Service.GetRoomList().Select(r => r!.Name).ToArray();
+            var ownerOf = owners.ToDictionary(o => o.CurrentRoom!.Name);
+
             List<string> Page(int startPage, int pageSize)
             {
                 pages.Clear();
@@ -29,21 +33,21 @@ public class ConnectorSearchTests
                 return Assert.Single(pages).Select(m => m.matchName).ToList();
             }
 
-            Assert.Equal(["room0", "room1"], Page(0, 2));
-            Assert.Equal(["room2", "room3"], Page(1, 2));
-            Assert.Equal(["room4"], Page(2, 2));
+            Assert.Equal([order[0], order[1]], Page(0, 2));
+            Assert.Equal([order[2], order[3]], Page(1, 2));
+            Assert.Equal([order[4]], Page(2, 2));
             Assert.Empty(Page(3, 2));
             Assert.Empty(Page(0, 0));
             Assert.Empty(Page(-1, 2));
 
-            // room1 goes: its slot is marked removed, then empty, and its page holds one match fewer.
-            owners[1].LeaveRoom();
-            OnlineRig.RunUntil(() => game.Service.GetRoomList()[1] is { RemovedFromList: true }, "room1 to be marked removed", [game], owners);
+            // The second room goes: its slot is marked removed, then empty, and its page holds one match fewer.
+            ownerOf[order[1]].LeaveRoom();
+            OnlineRig.RunUntil(() => game.Service.GetRoomList()[1] is { RemovedFromList: true }, "the room to be marked removed", [game], owners);
             Assert.False(connector.GetMatchInformation(game.Service.GetRoomList()[1]!).isPublic);
-            owners[2].CurrentRoom!.IsOpen = false;
-            OnlineRig.RunUntil(() => game.Service.GetRoomList()[1] is null, "room1's slot to empty", [game], owners);
-            Assert.Equal(["room0"], Page(0, 2));
-            Assert.Equal(["room2", "room3"], Page(1, 2));
+            ownerOf[order[2]].CurrentRoom!.IsOpen = false;
+            OnlineRig.RunUntil(() => game.Service.GetRoomList()[1] is null, "the slot to empty", [game], owners);
+            Assert.Equal([order[0]], Page(0, 2));
+            Assert.Equal([order[2], order[3]], Page(1, 2));
             Assert.False(connector.GetMatchInformation(game.Service.GetRoomList()[2]!).isPublic);
         }
         finally
