@@ -63,6 +63,9 @@ public sealed class NetworkPlay : IDisposable
             MatchNetwork backend = reused ? existing!
                 : bluetooth ? framework.CreateBluetoothBackend() : framework.CreateOnlineBackend();
             var play = new NetworkPlay(backend, bluetooth, conditions, log);
+            // The fight sends one message per simulation step: let the service send as often.
+            if (!bluetooth)
+                backend.SendRate = FightRules.StepsPerSecond;
             // A connected online back-end answers a second Initialize at once with its success event.
             // The link back-end is left alone: initialising it again would bind its handlers twice.
             if (reused && !bluetooth)
