@@ -90,6 +90,19 @@ public static class BluetoothLink
         lock (Gate) offered = (new WeakReference<GameRuntime>(runtime), create);
     }
 
+    /// <summary>
+    /// Lets go of the link made for <paramref name="runtime"/> on first use: its server and connection close (the peer
+    /// sees the connection end) and its announcement is withdrawn; the next call makes a fresh one. A link bound with
+    /// <see cref="Use"/> belongs to its caller and stays.
+    /// </summary>
+    internal static void Release(GameRuntime runtime)
+    {
+        lock (Gate)
+        {
+            if (owner == runtime && currentIsDefault) ReleaseCurrent();
+        }
+    }
+
     /// <summary>Delivers the link's queued events, when <paramref name="runtime"/> is the one it belongs to.</summary>
     internal static void Pump(GameRuntime runtime)
     {

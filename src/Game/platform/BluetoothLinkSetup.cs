@@ -7,14 +7,23 @@ namespace Game.Platform;
 /// <summary>
 /// Wires the link into a runtime: the pump that delivers its events every frame, and the socket link the runtime
 /// offers (its adapter state and options in the runtime's settings, its lines in the runtime's log, its question
-/// to the player in the window, or answered by the setting "link.headlessAllowAdapterOn" when headless).
+/// to the player in the window, or answered by the setting "link.headlessAllowAdapterOn" when headless), released
+/// again whenever the main menu loads.
 /// </summary>
 public sealed class BluetoothLinkSetup : IRuntimeSetup
 {
+    private const string MenuSceneName = "menu";
+
     public void Setup(GameRuntime runtime)
     {
         runtime.AddPlatformPump(() => BluetoothLink.Pump(runtime));
         BluetoothLink.Offer(runtime, () => new TcpLink(OptionsFor(runtime)));
+        // The main menu holds no connection. Left open behind Escape, a server would pull the other device into a
+        // duel against nobody, and a connection would keep the other side waiting on a player who has gone.
+        runtime.Scenes.Loaded += scene =>
+        {
+            if (scene.Name == MenuSceneName) BluetoothLink.Release(runtime);
+        };
     }
 
     public static LinkOptions OptionsFor(GameRuntime runtime) => new()

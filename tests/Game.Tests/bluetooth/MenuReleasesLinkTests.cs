@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Engine;
+using Game.Scenes;
+using Game.Platform;
+using Link;
+using Link.Tcp;
+
+namespace Game.Tests.Bluetooth;
+
+/// <summary>
+/// The game's own socket link against another device's over loopback: going back to the main menu closes what the
+/// duel lobby or the console left open, and the next visit starts on a fresh link.
+/// </summary>
+[Collection("BluetoothLink")]
+public sealed class MenuReleasesLinkTests : IDisposable
+{
+    private const string ConsoleServiceId = "0b7062bc-67cb-492b-9879-09bf2c7012b2";
+    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(10);
+
+    private readonly string folder = Directory.CreateTempSubdirectory("menu-link-").FullName;
+    private readonly GameRuntime runtime;
+    private readonly TcpLink other;
+    private readonly List<string> otherEvents = new();
+    private readonly NullGraphics graphics = new();
+
+    public MenuReleasesLinkTests()
+    {
+        var registry = Path.Combine(folder, "registry");
+        var settings = Path.Combine(folder, "settings.json");
+        File.WriteAllText(settings, JsonSerializer.Serialize(new Dictionary<string, string>
+        {
+            [LinkSettingKeys.RegistryFolder] = registry,
+        }));
+        runtime = GameRuntimeFactory.Create(new RuntimeOptions
+        {
+            DataDirectory = Path.Combine(folder, "data"),
+            ExtraSettingsFile = settings,
+        });
+        other = new TcpLink(new LinkOptions
+        {
+            Settings = new MemorySettings(
+                (LinkSettingKeys.RegistryFolder, registry),
+                (LinkSettingKeys.ConnectTimeoutSeconds, "1")),
+        });
+        other.InitLink();
+        other.PeerConnected += () => otherEvents.Add("PeerConnected");
+        other.PeerDisconnected += () => otherEvents.Add("PeerDisconnected");
+        other.ConnectFailed += () => otherEvents.Add("ConnectFailed");
+    }
+
+    [Fact]
+    public void A_server_left_open_behind_Escape_takes_no_guest_and_the_lobby_hosts_again_afterwards()
+    {
+        runtime.Scenes.LoadNow("duel-lobby");
+        Host();
+
+        Press("key Escape");
+        Assert.Equal("menu", runtime.Scenes.Current!.Name);
+        other.ConnectTo(DuelLobbyScene.ServiceId);
+        StepUntil(() => otherEvents.Contains("ConnectFailed"), "the other device's attempt to fail");
+        Assert.DoesNotContain("PeerConnected", otherEvents);
+
+        // Back in the lobby the link is made afresh and hosting works as before.
+        Press("click duel-lobby");
+        Host();
+        other.ConnectTo(DuelLobbyScene.ServiceId);
+        StepUntil(() => runtime.Scenes.Current!.Name == "duel" && otherEvents.Contains("PeerConnected"),
+            "both devices to connect and the duel to load");
+    }
+
+    [Fact]
+    public void A_console_connection_ends_for_the_other_device_when_the_player_goes_back_to_the_menu()
+    {
+        other.OpenServer(ConsoleServiceId);
+        runtime.Scenes.LoadNow("bt-console");
+        Press("click Initialize");
+        Press("click ConnectToServer");
+        StepUntil(() => otherEvents.Contains("PeerConnected"), "the console to connect");
+
+        Press("key Escape");
+
+        StepUntil(() => otherEvents.Contains("PeerDisconnected"), "the other device to see the connection end");
+        Assert.Equal("menu", runtime.Scenes.Current!.Name);
+    }
+
+    private void Host()
+    {
+        Press("click OpenMultiplayerWindow");
+        Press("click StarServer");
+        StepUntil(() => runtime.Find("WaitPanel") is { ActiveSelf: true }, "the server to open");
+    }
+
+    // One scripted input event in the next frame, as the command line's --input would give it.
+    private void Press(string action)
+    {
+        runtime.Input.Source = ScriptedInput.Parse([$"{runtime.Time.FrameCount + 1} {action}"]);
+        Step();
+    }
+
+    private void Step()
+    {
+        other.Poll();
+        runtime.Step(1, graphics);
+    }
+
+    private void StepUntil(Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed < Deadline, $"timed out waiting for {what}");
+            Thread.Sleep(5);
+            Step();
+        }
+    }
+
+    public void Dispose()
+    {
+        // The menu gives the link back, so no announcement outlives the test.
+        runtime.Scenes.LoadNow("menu");
+        runtime.Dispose();
+        other.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+}
