@@ -65,11 +65,12 @@ public sealed class DuelLobbyScene : SceneDefinition
         menu.MultiplayerPanel = panel;
         menu.turnOnBluetoothText = notice.gameObject;
 
-        // The waiting window, on top of the panel.
+        // The waiting window, on top of the panel and as large, so none of the panel's buttons shows (or takes a
+        // click) beside it.
         var wait = runtime.CreateObject("WaitPanel");
         var waitImage = wait.AddComponent<Image>();
-        waitImage.rect = new Rect(390, 250, 500, 330);
-        waitImage.color = new Color(24, 28, 40);
+        waitImage.rect = panelImage.rect;
+        waitImage.color = new Color(36, 42, 60);
         var picture = runtime.CreateObject("waitConnectionImage", wait);
         var spinner = picture.AddComponent<WaitSpinner>();
         spinner.rect = new Rect(575, 280, 130, 130);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Game.Platform;
 using Game.Scenes;
@@ -153,6 +154,22 @@ public sealed class LobbyTests
 
         Assert.Equal("duel-lobby", rig.Runtime.Scenes.Current!.Name);
         Assert.True(rig.IsShown("failConnectionText"));
+    }
+
+    [Fact]
+    public void While_waiting_no_control_of_the_panel_below_takes_the_pointer()
+    {
+        using var rig = Lobby();
+        rig.Click("OpenMultiplayerWindow");
+        rig.Click("StarServer");
+        Assert.True(rig.IsShown("WaitPanel"));
+
+        foreach (var name in new[] { "StarServer", "ConnectToServer", "CloseMultiplayerWindow" })
+        {
+            var r = rig.Runtime.Find(name)!.GetComponent<Button>()!.rect;
+            foreach (var corner in new[] { new Vector2(r.X + 1, r.Y + 1), new Vector2(r.X + r.Width - 1, r.Y + r.Height - 1) })
+                Assert.NotEqual(name, rig.Runtime.Ui.HitTest(corner)?.gameObject.Name);
+        }
     }
 
     [Fact]
