@@ -19,6 +19,7 @@ public abstract class LinkEnd : ILink
     private bool adapterOn;
     private bool promptPending;
     private bool disposed;
+    private readonly HashSet<string> warnedBeforeInit = new(StringComparer.Ordinal);
 
     protected LinkEnd(LinkOptions options)
     {
@@ -217,7 +218,8 @@ public abstract class LinkEnd : ILink
     private bool Ready(string operation)
     {
         if (initialised) return true;
-        Log(LinkLogLevel.Error, $"Link: {operation} before InitLink; ignored");
+        // Once per operation: a caller that sends every few frames must not flood the log with the same line.
+        if (warnedBeforeInit.Add(operation)) Log(LinkLogLevel.Error, $"Link: {operation} before InitLink; ignored");
         return false;
     }
 

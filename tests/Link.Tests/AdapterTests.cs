@@ -127,6 +127,27 @@ public sealed class AdapterTests
         Assert.True(log.HasError("ConnectTo before InitLink"));
     }
 
+    [Theory]
+    [InlineData("memory")]
+    [InlineData("tcp")]
+    public void Repeating_an_operation_before_InitLink_writes_its_error_once(string kind)
+    {
+        var log = new LinkLogBook();
+        var options = new LinkOptions { Log = log.Writer };
+        using var pair = new Link.Memory.MemoryLinkPair(options);
+        using var tcp = new TcpLink(options);
+        ILink link = kind == "memory" ? pair.First : tcp;
+
+        for (int i = 0; i < 20; i++) link.SendBytes([0, 1, 2]);
+        link.SendInt(1);
+        link.CloseConnection();
+        link.CloseConnection();
+
+        Assert.Equal(
+            ["Link: Send before InitLink; ignored", "Link: CloseConnection before InitLink; ignored"],
+            log.Lines.Where(l => l.Level == LinkLogLevel.Error).Select(l => l.Line));
+    }
+
     private sealed class QuestionBook : IAdapterPrompt
     {
         private Action<bool>? pending;
