@@ -1,10 +1,12 @@
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Game.Menu;
 
 /// <summary>
 /// The main menu: one button per scene of the game. The mouse opens a scene with a click; the arrow keys move the
-/// highlight and Enter opens the highlighted scene. Scenes that are not built yet are listed as coming.
+/// highlight and Enter opens the highlighted scene; back from a scene, its entry is highlighted. Scenes that are not
+/// built yet are listed as coming.
 /// </summary>
 public sealed class MainMenu : Component
 {
@@ -12,9 +14,13 @@ public sealed class MainMenu : Component
     public List<string> sceneNames = new();
     public Label? statusText;
 
+    // The scene each runtime's menu opened last, so that coming back highlights where the player has been.
+    private static readonly ConditionalWeakTable<GameRuntime, string> LastOpened = new();
+
     private int _selected;
 
-    protected override void OnStart() => Select(0);
+    protected override void OnStart() =>
+        Select(LastOpened.TryGetValue(Runtime, out var last) ? Math.Max(0, sceneNames.IndexOf(last)) : 0);
 
     protected override void OnUpdate()
     {
@@ -35,6 +41,7 @@ public sealed class MainMenu : Component
             return;
         }
         Log.Info($"Menu: opening {sceneName}");
+        LastOpened.AddOrUpdate(Runtime, sceneName);
         Runtime.Scenes.LoadScene(sceneName);
     }
 
