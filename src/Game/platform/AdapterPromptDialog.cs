@@ -4,7 +4,7 @@ namespace Game.Platform;
 
 /// <summary>
 /// The window's yes-or-no question for the link, drawn in the immediate-mode GUI pass. It answers once and then
-/// removes itself; destroyed unanswered (the game closing), it answers no.
+/// removes itself; Escape answers no, and so does destroying it unanswered (the game closing).
 /// </summary>
 public sealed class AdapterPromptDialog : Component
 {
@@ -13,6 +13,14 @@ public sealed class AdapterPromptDialog : Component
 
     public string question = "";
     public Action<bool>? answer;
+
+    protected override void OnUpdate()
+    {
+        // Escape closes the question, as it would any dialog, instead of leaving the scene beneath it.
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        Answer(false);
+        Destroy(gameObject);
+    }
 
     protected override void OnGui(ImmediateGui gui)
     {

@@ -22,7 +22,9 @@ public sealed class BluetoothLinkSetup : IRuntimeSetup
         // duel against nobody, and a connection would keep the other side waiting on a player who has gone.
         runtime.Scenes.Loaded += scene =>
         {
-            if (scene.Name == MenuSceneName) BluetoothLink.Release(runtime);
+            if (scene.Name != MenuSceneName) return;
+            BluetoothLink.Release(runtime);
+            WindowAdapterPrompt.Dismiss(runtime);
         };
     }
 

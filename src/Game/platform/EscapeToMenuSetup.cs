@@ -2,13 +2,18 @@ using Engine;
 
 namespace Game.Platform;
 
-/// <summary>Escape returns to the main menu from every scene that does not use Escape itself.</summary>
+/// <summary>
+/// Escape returns to the main menu from every scene that does not use Escape itself, unless the link's question is
+/// open: then Escape answers it.
+/// </summary>
 public sealed class EscapeToMenuSetup : IRuntimeSetup
 {
     public void Setup(GameRuntime runtime) => runtime.AddPlatformPump(() =>
     {
         var current = runtime.Scenes.Current;
         if (current is null || current.Name == "menu" || current is IKeepsEscape) return;
-        if (runtime.Input.GetKeyDown(Key.Escape) && runtime.Scenes.Exists("menu")) runtime.Scenes.LoadScene("menu");
+        if (!runtime.Input.GetKeyDown(Key.Escape) || !runtime.Scenes.Exists("menu")) return;
+        if (runtime.FindObjectOfType<AdapterPromptDialog>() is not null) return;
+        runtime.Scenes.LoadScene("menu");
     });
 }

@@ -18,4 +18,10 @@ public sealed class WindowAdapterPrompt(GameRuntime runtime) : IAdapterPrompt
         window.question = question;
         window.answer = answer;
     }
+
+    /// <summary>Takes an open question off the screen, answering no (its link has gone).</summary>
+    public static void Dismiss(GameRuntime runtime)
+    {
+        if (runtime.FindObjectOfType<AdapterPromptDialog>() is { } open) runtime.Destroy(open.gameObject);
+    }
 }
