@@ -7,7 +7,7 @@ internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads
 
     public static LoadOptions? Parse(string[] args, out string? error)
     {
-        int rooms = 100, rate = 20, seconds = 10, threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 8), warmup = 2, serverPort = 0;
+        int rooms = 100, rate = 20, seconds = 10, threads = Math.Clamp(Environment.ProcessorCount / 4, 1, 8), warmup = 2, serverPort = 0;
         error = null;
         for (int i = 0; i < args.Length; i++)
         {

@@ -17,6 +17,8 @@ internal sealed class LoadWorker
     private readonly RoomClient[] _clients;
     private readonly long[] _nextSend;
     private readonly long _period;
+    private readonly Random _random;
+    private bool _phasesSet;
     private readonly byte[] _message = new byte[MessageBytes];
     private readonly ConcurrentQueue<Action> _requests = new();
 
@@ -25,10 +27,7 @@ internal sealed class LoadWorker
         _clients = clients;
         _period = Stopwatch.Frequency / rate;
         _nextSend = new long[clients.Length];
-        long now = Stopwatch.GetTimestamp();
-        // Spread the first sends over one period, as real players would not all start on the same tick.
-        for (int i = 0; i < clients.Length; i++)
-            _nextSend[i] = now + random.NextInt64(_period);
+        _random = random;
         foreach (var client in clients)
             client.EventReceived += OnEvent;
     }
@@ -54,6 +53,13 @@ internal sealed class LoadWorker
             while (_requests.TryDequeue(out var request))
                 request();
             long now = Stopwatch.GetTimestamp();
+            if (Sending && !_phasesSet)
+            {
+                // Spread the first sends over one period, as real players do not all send on the same tick.
+                for (int i = 0; i < _clients.Length; i++)
+                    _nextSend[i] = now + _random.NextInt64(_period);
+                _phasesSet = true;
+            }
             for (int i = 0; i < _clients.Length; i++)
             {
                 var client = _clients[i];
@@ -64,9 +70,8 @@ internal sealed class LoadWorker
                     _message[8] = measured ? (byte)1 : (byte)0;
                     if (client.RaiseEvent(0, _message, reliable: false) && measured)
                         MeasuredSent++;
+                    // Keeps its phase; a client that fell behind catches up instead of joining the others' tick.
                     _nextSend[i] += _period;
-                    if (_nextSend[i] < now)
-                        _nextSend[i] = now + _period;
                 }
                 client.PollEvents();
             }

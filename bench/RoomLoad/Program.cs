@@ -25,9 +25,9 @@ var settings = new RoomClientSettings
     ConnectTimeout = TimeSpan.FromSeconds(20),
 };
 var clients = Enumerable.Range(0, options.Rooms * 2).Select(_ => new RoomClient(settings) { SendRate = 1000 }).ToArray();
-var random = new Random(1);
-int perWorker = (clients.Length + options.Threads - 1) / options.Threads;
-var workers = clients.Chunk(perWorker).Select(share => new LoadWorker(share, options.Rate, random)).ToArray();
+var workers = Enumerable.Range(0, options.Threads)
+    .Select(t => new LoadWorker(clients.Where((_, i) => i % options.Threads == t).ToArray(), options.Rate, new Random(t + 1)))
+    .ToArray();
 var threads = workers.Select(w => new Thread(w.Run) { IsBackground = true }).ToArray();
 foreach (var thread in threads)
     thread.Start();
@@ -82,15 +82,13 @@ return 0;
 
 void ForEachClient(Action<RoomClient, int> request)
 {
-    int index = 0;
+    var indexOf = clients.Select((client, index) => (client, index)).ToDictionary(p => p.client, p => p.index);
     foreach (var worker in workers)
-    {
         foreach (var client in worker.Clients)
         {
-            int clientIndex = index++;
-            worker.Post(() => request(client, clientIndex));
+            int index = indexOf[client];
+            worker.Post(() => request(client, index));
         }
-    }
 }
 
 static void WaitFor(Func<bool> condition, string what)
