@@ -23,7 +23,7 @@ public sealed class OnlineMenu : Component
     private byte _testCounter;
     private ConnectionRole? _shownRole;
     private int _shownPing = -1;
-    private int _shownActor = -1;
+    private ConnectionRole? _shownRoleForPlayer;
     private int _shownConnections = -1;
 
     public MatchFramework? framework;
@@ -57,13 +57,14 @@ public sealed class OnlineMenu : Component
             _shownPing = ping;
             pingText.text = $"Ping: {ping.ToString(CultureInfo.InvariantCulture)} ms";
         }
-        int actor = _backend?.Player.player is RoomService.Player player ? player.ActorNumber : 0;
         int connections = _backend?.Connections ?? 0;
-        if ((actor != _shownActor || connections != _shownConnections) && playerText is not null)
+        if ((role != _shownRoleForPlayer || connections != _shownConnections) && playerText is not null)
         {
-            _shownActor = actor;
+            // The player record is made anew on every read, so it is read only when the match changed.
+            _shownRoleForPlayer = role;
             _shownConnections = connections;
-            playerText.text = actor == 0
+            int actor = _backend?.Player.player is RoomService.Player player ? player.ActorNumber : 0;
+            playerText.text = role == ConnectionRole.Disconnected || actor == 0
                 ? "Not in a match"
                 : $"You are player {actor.ToString(CultureInfo.InvariantCulture)}; {connections.ToString(CultureInfo.InvariantCulture)} other player(s) in the match";
         }

@@ -19,7 +19,7 @@ internal sealed class OnlineRig : IDisposable
 
     private static readonly NullGraphics Graphics = new();
 
-    public OnlineRig(RoomServerHost server, bool debug = true, int hostingService = NetworkOptions.SelfHosted, string? regions = null)
+    public OnlineRig(RoomServerHost server, bool debug = true, int hostingService = NetworkOptions.SelfHosted, string? regions = null, string? scene = null)
     {
         Runtime = GameRuntimeFactory.Create(new RuntimeOptions());
         var settings = Runtime.Settings;
@@ -28,9 +28,18 @@ internal sealed class OnlineRig : IDisposable
         settings.Set(RoomServiceSettings.ApplicationIdKey, "game-tests");
         settings.Set(RoomServiceSettings.EmbedServerKey, "false");
         settings.Set(RoomServiceSettings.RegionsKey, regions ?? "");
+        settings.Set("GameName", GameName);
+        if (scene is not null)
+        {
+            Runtime.Scenes.LoadNow(scene);
+            Framework = Runtime.FindObjectOfType<MatchFramework>()!;
+            return;
+        }
         Framework = Runtime.CreateObject("MatchFramework").AddComponent<MatchFramework>();
         Framework.options = new NetworkOptions { hostingService = hostingService, connectionLogDebug = debug, gameName = GameName };
     }
+
+    public string? Text(string objectName) => Runtime.Find(objectName)?.GetComponent<Label>()?.text;
 
     public GameRuntime Runtime { get; }
     public MatchFramework Framework { get; }
