@@ -13,6 +13,8 @@ public sealed class IntensityMeter : Renderer
     private const int Lowest = -200, Highest = 500; // hundredths
     private static readonly string[] Readings = Enumerable.Range(Lowest, Highest - Lowest + 1)
         .Select(h => (h / 100f).ToString("0.00", CultureInfo.InvariantCulture)).ToArray();
+    // Beyond the formatted range the reading says so, rather than showing the end of the range as the value.
+    private static readonly string AboveReadings = "> " + Readings[^1], BelowReadings = "< " + Readings[0];
 
     public Light? light;
     public float fullScale = 1.5f;
@@ -34,7 +36,9 @@ public sealed class IntensityMeter : Renderer
         g.DrawRectangleLines(frame, 1, new Color(120, 130, 160));
 
         int hundredths = (int)MathF.Round(light.intensity * 100f);
-        var text = Readings[Math.Clamp(hundredths, Lowest, Highest) - Lowest];
+        var text = hundredths > Highest ? AboveReadings
+            : hundredths < Lowest ? BelowReadings
+            : Readings[hundredths - Lowest];
         float textSize = frame.Height * 0.9f + 6;
         var m = g.MeasureText(text, textSize);
         g.DrawText(text, new Vector2(center.X - m.X / 2, frame.Y + frame.Height + 6), textSize, light.enabled ? Color.White : Color.Gray);

@@ -42,6 +42,30 @@ public sealed class LightsSceneTests
         Assert.True(Bulb(g, runtime, "FadeRise") > riseLow + 60, "the fade turned into a rise");
     }
 
+    [Theory]
+    [InlineData(0.5f, "0.50")]
+    [InlineData(5f, "5.00")]
+    [InlineData(5.01f, "> 5.00")]
+    [InlineData(30f, "> 5.00")]
+    [InlineData(-2f, "-2.00")]
+    [InlineData(-7f, "< -2.00")]
+    public void The_meter_reads_the_intensity_and_says_when_it_is_beyond_its_scale(float intensity, string reading)
+    {
+        using var runtime = Game.Platform.GameRuntimeFactory.Create(new RuntimeOptions());
+        var camera = runtime.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.AddComponent<Camera>().Orthographic = true;
+        var lamp = runtime.CreateObject("Lamp");
+        var light = lamp.AddComponent<Light>();
+        light.intensity = intensity;
+        lamp.AddComponent<IntensityMeter>().light = light;
+        var g = new RecordingGraphics();
+
+        runtime.Step(1, g);
+
+        Assert.Equal([reading], g.Texts);
+    }
+
     [Fact]
     public void Restart_starts_every_effect_again()
     {

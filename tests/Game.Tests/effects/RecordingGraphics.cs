@@ -3,14 +3,20 @@ using Engine;
 
 namespace Game.Tests.Effects;
 
-/// <summary>Headless graphics that remember the circles of the last frame, to see what the lights make of the scene.</summary>
+/// <summary>Headless graphics that remember the circles and texts of the last frame, to see what the lights make of the scene.</summary>
 internal sealed class RecordingGraphics : IGraphics
 {
     public readonly List<(Vector2 Center, float Radius, Color Color)> Circles = new();
+    public readonly List<string> Texts = new();
 
     public int Width => 1280;
     public int Height => 720;
-    public void BeginFrame(Color clear) => Circles.Clear();
+    public void BeginFrame(Color clear)
+    {
+        Circles.Clear();
+        Texts.Clear();
+    }
+
     public void EndFrame() { }
     public void Begin3D(Vector3 position, Vector3 target, Vector3 up, float fieldOfViewDegrees) { }
     public void End3D() { }
@@ -23,7 +29,7 @@ internal sealed class RecordingGraphics : IGraphics
     public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
     public void DrawSprite(Sprite sprite, Rect destination, Color tint) { }
-    public void DrawText(string text, Vector2 topLeft, float size, Color color) { }
+    public void DrawText(string text, Vector2 topLeft, float size, Color color) => Texts.Add(text);
     public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
     public void BeginClip(Rect rect) { }
     public void EndClip() { }
