@@ -59,7 +59,7 @@ public sealed class ControllerMapScene : SceneDefinition
 
     private static Label AddValue(GameRuntime runtime, string name, Rect rect)
     {
-        var label = AddLabel(runtime, name, rect, "", 20, TextAlignment.Left, ValueColor);
+        var label = AddLabel(runtime, name, rect, "", 20, TextAlignment.Center, ValueColor);
         label.Background = ValueBackground;
         return label;
     }
