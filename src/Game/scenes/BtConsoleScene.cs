@@ -37,6 +37,13 @@ public sealed class BtConsoleScene : SceneDefinition
         title.FontSize = 40;
         title.color = new Color(120, 180, 255);
 
+        // The console does not prepare the link by itself, so say where to start.
+        var hint = runtime.CreateObject("hintText").AddComponent<Label>();
+        hint.rect = new Rect(420, 40, 740, 28);
+        hint.text = "Press Initialize first. The lamp shows the last status asked. Escape: menu.";
+        hint.FontSize = 18;
+        hint.color = Color.LightGray;
+
         var console = runtime.CreateObject("Interface").AddComponent<Interface>();
 
         var lamp = runtime.CreateObject("image").AddComponent<Image>();
