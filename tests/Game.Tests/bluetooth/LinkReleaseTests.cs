@@ -10,10 +10,11 @@ namespace Game.Tests.Bluetooth;
 
 /// <summary>
 /// The game's own socket link against another device's over loopback: going back to the main menu closes what the
-/// duel lobby or the console left open, and the next visit starts on a fresh link.
+/// duel lobby or the console left open, the lobby starts again without the last duel's server, and both then host
+/// on a fresh link.
 /// </summary>
 [Collection("BluetoothLink")]
-public sealed class MenuReleasesLinkTests : IDisposable
+public sealed class LinkReleaseTests : IDisposable
 {
     private const string ConsoleServiceId = "0b7062bc-67cb-492b-9879-09bf2c7012b2";
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(10);
@@ -24,7 +25,7 @@ public sealed class MenuReleasesLinkTests : IDisposable
     private readonly List<string> otherEvents = new();
     private readonly NullGraphics graphics = new();
 
-    public MenuReleasesLinkTests()
+    public LinkReleaseTests()
     {
         var registry = Path.Combine(folder, "registry");
         var settings = Path.Combine(folder, "settings.json");
@@ -67,6 +68,25 @@ public sealed class MenuReleasesLinkTests : IDisposable
         other.ConnectTo(DuelLobbyScene.ServiceId);
         StepUntil(() => runtime.Scenes.Current!.Name == "duel" && otherEvents.Contains("PeerConnected"),
             "both devices to connect and the duel to load");
+    }
+
+    [Fact]
+    public void After_a_duel_the_lobby_takes_no_guest_until_its_player_hosts_again()
+    {
+        runtime.Scenes.LoadNow("duel-lobby");
+        Host();
+        other.ConnectTo(DuelLobbyScene.ServiceId);
+        StepUntil(() => runtime.Scenes.Current!.Name == "duel" && otherEvents.Contains("PeerConnected"), "the duel");
+
+        // The other player leaves the duel; this side follows back to its lobby.
+        other.CloseConnection();
+        StepUntil(() => runtime.Scenes.Current!.Name == "duel-lobby", "the way back to the lobby");
+        otherEvents.Clear();
+
+        other.ConnectTo(DuelLobbyScene.ServiceId);
+        StepUntil(() => otherEvents.Contains("ConnectFailed"), "the other device's attempt to fail");
+        Assert.Equal("duel-lobby", runtime.Scenes.Current!.Name);
+        Assert.DoesNotContain("PeerConnected", otherEvents);
     }
 
     [Fact]
