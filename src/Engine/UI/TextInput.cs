@@ -9,6 +9,10 @@ public sealed class TextInput : UiElement
     public string Placeholder = "";
     public int MaxLength = 32;
     public float FontSize = 22;
+
+    /// <summary>Shows a dot for every character instead of the text (passwords).</summary>
+    public bool MaskText;
+
     public bool HasFocus { get; internal set; }
 
     protected internal override void OnPointerDownInternal() => Runtime.Ui.Focus(this);
@@ -26,6 +30,7 @@ public sealed class TextInput : UiElement
         g.DrawRectangleLines(r, HasFocus ? 2 : 1, HasFocus ? Color.Yellow : Color.Gray);
         float size = FontSize * scale;
         bool empty = text.Length == 0;
-        g.DrawText(empty ? Placeholder : text, new Vector2(r.X + 6 * scale, r.Y + (r.Height - size) / 2), size, empty ? Color.Gray : Color.White);
+        var shown = empty ? Placeholder : MaskText ? new string('\u2022', text.Length) : text;
+        g.DrawText(shown, new Vector2(r.X + 6 * scale, r.Y + (r.Height - size) / 2), size, empty ? Color.Gray : Color.White);
     }
 }

@@ -30,6 +30,12 @@ public sealed class OnlineMenu : Component
     public TextInput? matchNameInput;
     public TextInput? maxPlayersInput;
     public Toggle? publicToggle;
+
+    /// <summary>A match's password: set when creating; when joining, a typed password joins the match named in
+    /// <see cref="matchNameInput"/>, since matches with a password are never listed.</summary>
+    public TextInput? passwordInput;
+
+    private string Password => passwordInput?.text ?? "";
     public Label? connectionRoleText;
     public Label? pingText;
     public Label? matchListText;
@@ -104,7 +110,7 @@ public sealed class OnlineMenu : Component
         var name = matchNameInput?.text is { Length: > 0 } typed ? typed : "Online match";
         int maxPlayers = int.TryParse(maxPlayersInput?.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 2;
         Status($"Creating \"{name}\"...");
-        backend.CreateMatch(new MatchRequest { matchName = name, maxPlayers = maxPlayers, publicMatch = publicToggle?.isOn ?? true });
+        backend.CreateMatch(new MatchRequest { matchName = name, maxPlayers = maxPlayers, publicMatch = publicToggle?.isOn ?? true, password = Password });
     }
 
     public void StartSearchingMatches() => Require()?.StartSearchingMatches(0, PageSize, "");
@@ -123,6 +129,12 @@ public sealed class OnlineMenu : Component
     {
         if (Require() is not { } backend)
             return;
+        if (Password.Length > 0 && matchNameInput?.text is { Length: > 0 } privateName)
+        {
+            Status($"Joining \"{privateName}\" with its password...");
+            backend.JoinMatch(new MatchInfo { matchName = privateName }, Password);
+            return;
+        }
         if (_matches.Count == 0)
         {
             Status("No match to join: search first");

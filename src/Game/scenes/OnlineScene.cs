@@ -63,18 +63,22 @@ public sealed class OnlineScene : SceneDefinition
         }
 
         menu.matchNameInput = runtime.CreateObject("matchNameInput").AddComponent<TextInput>();
-        menu.matchNameInput.rect = new Rect(370, 156, 300, 44);
+        menu.matchNameInput.rect = new Rect(370, 100, 300, 44);
         menu.matchNameInput.text = "Online match";
         menu.matchNameInput.Placeholder = "match name";
         menu.maxPlayersInput = runtime.CreateObject("maxPlayersInput").AddComponent<TextInput>();
-        menu.maxPlayersInput.rect = new Rect(370, 210, 120, 44);
+        menu.maxPlayersInput.rect = new Rect(370, 156, 120, 44);
         menu.maxPlayersInput.text = "2";
         menu.maxPlayersInput.MaxLength = 3;
         menu.maxPlayersInput.Placeholder = "max players";
         menu.publicToggle = runtime.CreateObject("publicToggle").AddComponent<Toggle>();
-        menu.publicToggle.rect = new Rect(510, 214, 36, 36);
+        menu.publicToggle.rect = new Rect(510, 160, 36, 36);
         menu.publicToggle.text = "Public";
         menu.publicToggle.isOn = true;
+        menu.passwordInput = runtime.CreateObject("passwordInput").AddComponent<TextInput>();
+        menu.passwordInput.rect = new Rect(370, 210, 300, 44);
+        menu.passwordInput.Placeholder = "password (private match)";
+        menu.passwordInput.MaskText = true;
 
         menu.connectionRoleText = AddText(runtime, "connectionRoleText", new Rect(700, 90, 540, 40), 30, new Color(255, 210, 90));
         menu.pingText = AddText(runtime, "pingText", new Rect(700, 136, 540, 32), 24, Color.LightGray);

@@ -60,6 +60,37 @@ public class OnlineSceneTests
         Assert.Equal("Not in a match", ownerGame.Text("playerText"));
     }
 
+    [Fact]
+    public void A_private_match_is_joined_by_its_name_and_password_and_a_wrong_password_is_refused()
+    {
+        using var server = TestRoomServer.Start();
+        using var ownerGame = new OnlineRig(server, scene: "online");
+        using var guestGame = new OnlineRig(server, scene: "online");
+        OnlineRig[] both = [ownerGame, guestGame];
+        var owner = ownerGame.Runtime.FindObjectOfType<OnlineMenu>()!;
+        var guest = guestGame.Runtime.FindObjectOfType<OnlineMenu>()!;
+        ownerGame.Step();
+        guestGame.Step();
+        owner.Connect();
+        guest.Connect();
+        OnlineRig.RunUntil(() => ownerGame.Service.InLobby && guestGame.Service.InLobby, "both menus to connect", both);
+
+        void Type(OnlineRig game, string field, string text) => game.Runtime.Find(field)!.GetComponent<TextInput>()!.text = text;
+        Type(ownerGame, "matchNameInput", "vault");
+        Type(ownerGame, "passwordInput", "s3cret");
+        owner.CreateMatch();
+        OnlineRig.RunUntil(() => ownerGame.Text("connectionRoleText") == "Server", "the private match", both);
+
+        Type(guestGame, "matchNameInput", "vault");
+        Type(guestGame, "passwordInput", "guess");
+        guest.JoinMatch();
+        OnlineRig.RunUntil(() => guestGame.Text("statusText") == "Could not join the match", "the wrong password to be refused", both);
+        Type(guestGame, "passwordInput", "s3cret");
+        guest.JoinMatch();
+        OnlineRig.RunUntil(() => guestGame.Text("connectionRoleText") == "Client", "the right password to join", both);
+        Assert.DoesNotContain(ownerGame.Runtime.Log.Entries.Concat(guestGame.Runtime.Log.Entries), e => e.Text.Contains("s3cret"));
+    }
+
     [Theory]
     [InlineData(new byte[] { 1, 2, 3, 10 }, "01 02 03 0A")]
     [InlineData(new byte[] { 0xFF }, "FF")]
