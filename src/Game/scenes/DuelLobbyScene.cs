@@ -59,8 +59,9 @@ public sealed class DuelLobbyScene : SceneDefinition
             "One device hosts, the other joins.", 22, Color.LightGray);
         Button(runtime, "StarServer", panel, new Rect(380, 344, 250, 80), "HOST", 30).Click.Add(menu.StarServer);
         Button(runtime, "ConnectToServer", panel, new Rect(650, 344, 250, 80), "JOIN", 30).Click.Add(menu.ConnectToServer);
-        var notice = Text(runtime, "turnOnBluetoothText", panel, new Rect(340, 440, 600, 34),
-            "Turn Bluetooth on to host or join", 24, Color.Orange);
+        // Hosting and joining never ask for Bluetooth themselves, so the notice says where the question comes from.
+        var notice = Text(runtime, "turnOnBluetoothText", panel, new Rect(340, 436, 600, 60),
+            "Turn Bluetooth on to host or join:\nBACK, then PLAY WITH A FRIEND asks again", 22, Color.Orange);
         Button(runtime, "CloseMultiplayerWindow", panel, new Rect(540, 530, 200, 56), "BACK", 24).Click.Add(menu.CloseMultiplayerWindow);
         menu.MultiplayerPanel = panel;
         menu.turnOnBluetoothText = notice.gameObject;
