@@ -46,7 +46,8 @@ public sealed class DuelLobbyScene : SceneDefinition
         var play = Button(runtime, "OpenMultiplayerWindow", null, new Rect(440, 270, 400, 76), "PLAY WITH A FRIEND", 30);
         play.color = new Color(50, 110, 70);
         play.Click.Add(menu.OpenMultiplayerWindow);
-        var exit = Button(runtime, "ExitGame", null, new Rect(440, 366, 400, 60), "EXIT", 26);
+        // It quits the whole game (Escape is the way back to the main menu), so it says so.
+        var exit = Button(runtime, "ExitGame", null, new Rect(440, 366, 400, 60), "QUIT GAME", 26);
         exit.Click.Add(menu.ExitGame);
 
         // The multiplayer panel, closed until the play button opens it.
