@@ -86,7 +86,7 @@ public sealed class DuelLobbyScene : SceneDefinition
         menu.waitConnectionCancelButton = cancel.gameObject;
 
         Text(runtime, "controlsText", null, new Rect(0, 670, Canvas.Width, 30),
-            "In the duel: arrow keys or UP / DOWN to move, Space or FIRE to shoot, EXIT to leave.", 20, Color.Gray);
+            "In the duel: arrow keys or UP / DOWN to move, Space or FIRE to shoot, EXIT to leave. Here, Escape: menu.", 20, Color.Gray);
 
         panel.SetActive(false);
         notice.gameObject.SetActive(false);
