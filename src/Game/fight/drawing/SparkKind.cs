@@ -1,0 +1,9 @@
+namespace Game.Fight;
+
+public enum SparkKind : byte
+{
+    Hit,
+    HeavyHit,
+    Block,
+    KnockOut,
+}
