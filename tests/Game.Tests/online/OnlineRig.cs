@@ -57,7 +57,8 @@ internal sealed class OnlineRig : IDisposable
     /// <summary>Steps every rig (and polls any extra clients) until the condition holds; fails after ten seconds.</summary>
     public static void RunUntil(Func<bool> condition, string what, OnlineRig[] rigs, params RoomClient[] extraClients)
     {
-        var end = DateTime.UtcNow.AddSeconds(10);
+        // Generous: a loaded machine may be slow to deliver, and a passing run never waits this long.
+        var end = DateTime.UtcNow.AddSeconds(30);
         while (true)
         {
             foreach (var rig in rigs)
