@@ -143,8 +143,9 @@ public sealed class FightView : UiElement
         Vector2 centre = at.At((pose.LeadHand + pose.RearHand) / 2 + new Vector2(6, 0));
         float pulse = 1 + MathF.Sin(seconds * 40) * 0.12f;
         Color glow = Color.Lerp(palette.Outfit, Color.White, 0.5f);
-        g.DrawCircle(centre, at.Size(16 * pose.Charge * pulse), glow.WithAlpha(90));
-        g.DrawCircle(centre, at.Size(8 * pose.Charge), Color.White.WithAlpha(220));
+        g.DrawCircle(centre, at.Size(24 * pose.Charge * pulse), glow.WithAlpha(80));
+        g.DrawCircle(centre, at.Size(14 * pose.Charge), glow.WithAlpha(200));
+        g.DrawCircle(centre, at.Size(7 * pose.Charge), Color.White);
     }
 
     /// <summary>Speed lines streaming off a charging body.</summary>

@@ -76,6 +76,7 @@ public static class FighterPoser
         {
             pose.Translate(new Vector2(0, lift));
             pose.KeepAbove(look.ArmThickness * 0.4f);
+            KeepOnStage(ref pose, fighter, look);
         }
         return pose;
     }
@@ -182,9 +183,9 @@ public static class FighterPoser
         headOffset = new Vector2(-7, -2);
         pose.LeadFoot = Vector2.Lerp(pose.LeadFoot, new Vector2(10, 3), t);
         pose.RearFoot = Vector2.Lerp(pose.RearFoot, new Vector2(-2, 3), t);
-        // Arms fly up over the head as the body goes down, and lie there.
-        pose.LeadHand = pose.Chest + Vector2.Lerp(new Vector2(8, -30), new Vector2(-6, 34), t);
-        pose.RearHand = pose.Chest + Vector2.Lerp(new Vector2(-30, -8), new Vector2(20, 22), t);
+        // One arm flies up over the head as the body goes down, the other drops along the side.
+        pose.LeadHand = pose.Chest + Vector2.Lerp(new Vector2(8, -30), new Vector2(6, -46), t);
+        pose.RearHand = pose.Chest + Vector2.Lerp(new Vector2(-30, -8), new Vector2(-10, 40), t);
         // Toppling speeds up like a real fall, then the body bounces once on the floor.
         tilt = t * t * MathF.PI / 2;
         lift = MathF.Sin(tilt) * look.ShoulderHalfWidth * 0.6f;
@@ -209,7 +210,7 @@ public static class FighterPoser
         else
         {
             // One fist straight up, the other on the hip.
-            pose.LeadHand = new Vector2(8, chest + look.UpperArm + look.Forearm - 4 + bob);
+            pose.LeadHand = new Vector2(look.ShoulderHalfWidth + 22, chest + look.UpperArm + look.Forearm - 16 + bob);
             pose.RearHand = new Vector2(-4, hip + 12);
         }
     }
@@ -323,11 +324,11 @@ public static class FighterPoser
     }
 
     /// <summary>Where the attacking fist or foot ends: at the far edge of the move's limb box
-    /// (its hit box when it has none), halfway up it. A projectile throw reaches to where the shot appears.</summary>
+    /// (its hit box when it has none), halfway up it. A projectile throw pushes both palms out past where the shot appears.</summary>
     private static Vector2 ReachPoint(MoveDefinition move, AttackLimb limb, FighterLook look)
     {
         if (limb == AttackLimb.BothHands)
-            return new Vector2(Fixed.ToPixels(FightRules.ProjectileReach) - 8, Fixed.ToPixels(FightRules.ProjectileHeight));
+            return new Vector2(Fixed.ToPixels(FightRules.ProjectileReach) + 10, Fixed.ToPixels(FightRules.ProjectileHeight));
         Box box = move.LimbHurtBox.IsEmpty ? move.HitBox : move.LimbHurtBox;
         float inset = limb == AttackLimb.LeadFoot ? look.FootLength * 0.5f : look.FistRadius;
         return new Vector2(box.Forward + box.Width - inset, box.Bottom + box.Height / 2f);
@@ -381,6 +382,19 @@ public static class FighterPoser
         if (kick <= 0)
             return rest;
         return Direction(Vector2.Lerp(rest, Direction(foot - knee), kick));
+    }
+
+    /// <summary>A body that falls against a wall slides off it, so it lies on the stage, not past its edge.</summary>
+    private static void KeepOnStage(ref FighterPose pose, in FighterState fighter, FighterLook look)
+    {
+        float back = MathF.Min(MathF.Min(pose.Head.X, pose.Chest.X), MathF.Min(pose.LeadHand.X, pose.RearHand.X)) - look.HeadRadius;
+        float front = MathF.Max(MathF.Max(pose.LeadToe.X, pose.RearToe.X), MathF.Max(pose.LeadHand.X, pose.RearHand.X));
+        float facing = fighter.Facing < 0 ? -1 : 1;
+        float x = fighter.X / (float)Fixed.One;
+        float low = MathF.Min(x + facing * back, x + facing * front);
+        float high = MathF.Max(x + facing * back, x + facing * front);
+        float shift = low < 0 ? -low : high > FightRules.StageWidthPixels ? FightRules.StageWidthPixels - high : 0;
+        pose.Translate(new Vector2(shift * facing, 0));
     }
 
     private static Vector2 Direction(Vector2 v)

@@ -155,7 +155,7 @@ public sealed class HitEffects
         int rays = spark.Kind == SparkKind.Hit ? 8 : 12;
         float fade = 1 - progress;
         Vector2 centre = canvas.Point(spark.Position);
-        g.DrawCircle(centre, canvas.Length(26 * size * (0.6f + 0.6f * progress)), HitRing.WithAlpha((byte)(150 * fade)));
+        Ring(g, centre, canvas.Length(24 * size * (0.5f + progress)), canvas.Length((5 * fade + 1) * size), HitRing.WithAlpha((byte)(230 * fade)));
         for (int i = 0; i < rays; i++)
         {
             Vector2 direction = Rays[i * Rays.Length / rays];
@@ -166,6 +166,18 @@ public sealed class HitEffects
                 canvas.Length((4 * fade + 1) * size), HitRay.WithAlpha((byte)(255 * fade)));
         }
         g.DrawCircle(centre, canvas.Length(16 * size * fade), HitCore.WithAlpha((byte)(235 * fade)));
+    }
+
+    /// <summary>A circle's outline from straight pieces.</summary>
+    private static void Ring(IGraphics g, Vector2 centre, float radius, float thickness, Color color)
+    {
+        Vector2 previous = centre + Rays[^1] * radius;
+        for (int i = 0; i < Rays.Length; i++)
+        {
+            Vector2 point = centre + Rays[i] * radius;
+            g.DrawLine(previous, point, thickness, color);
+            previous = point;
+        }
     }
 
     private static void DrawBlock(IGraphics g, in FightCanvas canvas, in HitSpark spark, float progress)

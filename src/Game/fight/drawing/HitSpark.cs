@@ -20,5 +20,5 @@ public struct HitSpark
         _ => 0.22,
     };
 
-    public readonly bool IsAlive(double now) => now >= Born && now - Born < Lifetime;
+    public readonly bool IsAlive(double now) => Kind != SparkKind.None && now >= Born && now - Born < Lifetime;
 }

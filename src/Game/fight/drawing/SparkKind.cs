@@ -2,6 +2,8 @@ namespace Game.Fight;
 
 public enum SparkKind : byte
 {
+    /// <summary>An empty slot of the ring.</summary>
+    None,
     Hit,
     HeavyHit,
     Block,
