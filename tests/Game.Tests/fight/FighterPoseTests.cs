@@ -114,12 +114,12 @@ public class FighterPoseTests
     [Fact]
     public void AnElbowBendsOnTheAskedSideAndAnOutOfReachLimbStretches()
     {
-        Vector2 elbow = TwoBoneLimb.Joint(Vector2.Zero, new Vector2(40, 0), 30, 30, -Vector2.UnitY);
+        Vector2 elbow = TwoBoneLimb.Joint(Vector2.Zero, new Vector2(40, 0), 30, 30, new Vector2(0, -1));
         Assert.True(elbow.Y < 0, $"the elbow bends down: {elbow}");
         Assert.Equal(30, Vector2.Distance(Vector2.Zero, elbow), 3);
         Assert.Equal(30, Vector2.Distance(elbow, new Vector2(40, 0)), 3);
 
-        Vector2 stretched = TwoBoneLimb.Joint(Vector2.Zero, new Vector2(90, 0), 30, 30, -Vector2.UnitY);
+        Vector2 stretched = TwoBoneLimb.Joint(Vector2.Zero, new Vector2(90, 0), 30, 30, new Vector2(0, -1));
         Assert.Equal(new Vector2(45, 0), stretched);
     }
 }

@@ -26,12 +26,7 @@ public struct FighterPose
     /// <summary>The head's up direction (unit), for what the head wears.</summary>
     public readonly Vector2 HeadUp
     {
-        get
-        {
-            Vector2 up = Head - Chest;
-            float length = up.Length();
-            return length > 1e-3f ? up / length : Vector2.UnitY;
-        }
+        get => PoseMath.Direction(Head - Chest);
     }
 
     /// <summary>Turns every point about <paramref name="pivot"/>; a positive angle tips the body backward.</summary>

@@ -338,7 +338,7 @@ public static class FighterPoser
 
     private static void Attach(ref FighterPose pose, FighterLook look, Vector2 headOffset)
     {
-        Vector2 up = Direction(pose.Chest - pose.Hip);
+        Vector2 up = PoseMath.Direction(pose.Chest - pose.Hip);
         var forward = new Vector2(up.Y, -up.X);
         pose.Head = pose.Chest + up * (look.NeckLength + look.HeadRadius) + headOffset;
         pose.LeadShoulder = pose.Chest + forward * (look.ShoulderHalfWidth * 0.55f) - up * 5;
@@ -381,7 +381,7 @@ public static class FighterPoser
         Vector2 rest = foot.Y > 8 ? new Vector2(0.7f, -0.7f) : Vector2.UnitX;
         if (kick <= 0)
             return rest;
-        return Direction(Vector2.Lerp(rest, Direction(foot - knee), kick));
+        return PoseMath.Direction(Vector2.Lerp(rest, PoseMath.Direction(foot - knee), kick));
     }
 
     /// <summary>A body that falls against a wall slides off it, so it lies on the stage, not past its edge.</summary>
@@ -395,12 +395,6 @@ public static class FighterPoser
         float high = MathF.Max(x + facing * back, x + facing * front);
         float shift = low < 0 ? -low : high > FightRules.StageWidthPixels ? FightRules.StageWidthPixels - high : 0;
         pose.Translate(new Vector2(shift * facing, 0));
-    }
-
-    private static Vector2 Direction(Vector2 v)
-    {
-        float length = v.Length();
-        return length > 1e-3f ? v / length : Vector2.UnitY;
     }
 
     /// <summary>A smooth -1..1 wave over <paramref name="period"/> steps.</summary>

@@ -54,7 +54,7 @@ public static class FighterRenderer
 
     private static void Torso(in OutlinePen pen, in FighterPose pose, FighterLook look, in FighterPalette palette)
     {
-        Vector2 up = Direction(pose.Chest - pose.Hip);
+        Vector2 up = PoseMath.Direction(pose.Chest - pose.Hip);
         var forward = new Vector2(up.Y, -up.X);
         Vector2 chestFront = pose.Chest + forward * look.ShoulderHalfWidth, chestBack = pose.Chest - forward * look.ShoulderHalfWidth;
         Vector2 hipFront = pose.Hip + forward * look.WaistHalfWidth, hipBack = pose.Hip - forward * look.WaistHalfWidth;
@@ -123,11 +123,5 @@ public static class FighterRenderer
             return;
         pen.Line(head + forward * (r * 1.0f) + up * (r * 0.14f), head - forward * (r * 0.1f) + up * (r * 0.14f), 3, palette.Gloves.Scaled(0.8f));
         pen.Line(head + forward * (r * 0.4f) - up * (r * 0.05f), head + forward * (r * 0.75f) - up * (r * 0.05f), 2, EyeColor);
-    }
-
-    private static Vector2 Direction(Vector2 v)
-    {
-        float length = v.Length();
-        return length > 1e-3f ? v / length : Vector2.UnitY;
     }
 }
