@@ -16,10 +16,7 @@ public sealed class AdsScene : SceneDefinition
 
     public override void Build(GameRuntime runtime)
     {
-        var camera = runtime.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
-        var cam = camera.AddComponent<Camera>();
-        cam.Orthographic = true;
+        var cam = SceneKit.FlatCamera(runtime);
         cam.ClearColor = new Color(20, 24, 36);
 
         AddLabel(runtime, "titleText", new Rect(0, 24, Canvas.Width, 56), "Ads and store links", 44, new Color(255, 200, 80), TextAlignment.Center);

@@ -25,10 +25,7 @@ public sealed class BtConsoleScene : SceneDefinition
 
     public override void Build(GameRuntime runtime)
     {
-        var camera = runtime.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
-        var cam = camera.AddComponent<Camera>();
-        cam.Orthographic = true;
+        var cam = SceneKit.FlatCamera(runtime);
         cam.ClearColor = new Color(16, 22, 34);
 
         var title = runtime.CreateObject("titleText").AddComponent<Label>();

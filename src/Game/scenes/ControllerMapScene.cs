@@ -18,36 +18,33 @@ public sealed class ControllerMapScene : SceneDefinition
 
     public override void Build(GameRuntime runtime)
     {
-        var camera = runtime.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
-        var cam = camera.AddComponent<Camera>();
-        cam.Orthographic = true;
+        var cam = SceneKit.FlatCamera(runtime);
         cam.ClearColor = new Color(16, 18, 26);
 
-        AddLabel(runtime, "titleText", new Rect(0, 14, Canvas.Width, 44), "Controller mapping", 36, TextAlignment.Center, new Color(255, 200, 80));
-        AddLabel(runtime, "hintText", new Rect(0, 58, Canvas.Width, 26),
+        SceneKit.AddLabel(runtime, "titleText", new Rect(0, 14, Canvas.Width, 44), "Controller mapping", 36, TextAlignment.Center, new Color(255, 200, 80));
+        SceneKit.AddLabel(runtime, "hintText", new Rect(0, 58, Canvas.Width, 26),
             "Move one stick, trigger or button at a time: its axis shows positive or negative, its button pressed. Escape returns to the menu.",
             17, TextAlignment.Center, Color.LightGray);
-        var joysticks = AddLabel(runtime, "joysticksText", new Rect(0, 86, Canvas.Width, 26), "", 17, TextAlignment.Center, Color.Orange);
+        var joysticks = SceneKit.AddLabel(runtime, "joysticksText", new Rect(0, 86, Canvas.Width, 26), "", 17, TextAlignment.Center, Color.Orange);
         runtime.CreateObject("JoystickStatus").AddComponent<JoystickStatus>().joysticksText = joysticks;
 
         var overlay = runtime.CreateObject("DetectUnknownControllerMappings").AddComponent<DetectUnknownControllerMappings>();
 
-        AddLabel(runtime, "axesCaption", new Rect(60, 118, 400, 28), "Axes", 22, TextAlignment.Left, Color.White);
+        SceneKit.AddLabel(runtime, "axesCaption", new Rect(60, 118, 400, 28), "Axes", 22, TextAlignment.Left, Color.White);
         for (int n = 1; n <= DetectUnknownControllerMappings.AxisCount; n++)
         {
             int i = n - 1, column = i / 7, row = i % 7;
             float x = 60 + column * 300, y = 150 + row * RowHeight;
-            AddLabel(runtime, $"axis{n}Caption", new Rect(x, y, 105, 30), $"Axis {n}", 20, TextAlignment.Left, Color.LightGray);
+            SceneKit.AddLabel(runtime, $"axis{n}Caption", new Rect(x, y, 105, 30), $"Axis {n}", 20, TextAlignment.Left, Color.LightGray);
             SetField(overlay, $"axis{n}Value", AddValue(runtime, $"axis{n}Value", new Rect(x + 110, y, 150, 30)));
         }
 
-        AddLabel(runtime, "buttonsCaption", new Rect(60, 412, 400, 28), "Buttons", 22, TextAlignment.Left, Color.White);
+        SceneKit.AddLabel(runtime, "buttonsCaption", new Rect(60, 412, 400, 28), "Buttons", 22, TextAlignment.Left, Color.White);
         for (int n = 0; n < DetectUnknownControllerMappings.ButtonCount; n++)
         {
             int column = n / 4, row = n % 4;
             float x = 60 + column * 236, y = 444 + row * RowHeight;
-            AddLabel(runtime, $"button{n}Caption", new Rect(x, y, 100, 30), $"Button {n}", 20, TextAlignment.Left, Color.LightGray);
+            SceneKit.AddLabel(runtime, $"button{n}Caption", new Rect(x, y, 100, 30), $"Button {n}", 20, TextAlignment.Left, Color.LightGray);
             SetField(overlay, $"button{n}Value", AddValue(runtime, $"button{n}Value", new Rect(x + 104, y, 110, 30)));
         }
     }
@@ -59,19 +56,8 @@ public sealed class ControllerMapScene : SceneDefinition
 
     private static Label AddValue(GameRuntime runtime, string name, Rect rect)
     {
-        var label = AddLabel(runtime, name, rect, "", 20, TextAlignment.Center, ValueColor);
+        var label = SceneKit.AddLabel(runtime, name, rect, "", 20, TextAlignment.Center, ValueColor);
         label.Background = ValueBackground;
-        return label;
-    }
-
-    private static Label AddLabel(GameRuntime runtime, string name, Rect rect, string text, float size, TextAlignment alignment, Color color)
-    {
-        var label = runtime.CreateObject(name).AddComponent<Label>();
-        label.rect = rect;
-        label.text = text;
-        label.FontSize = size;
-        label.Alignment = alignment;
-        label.color = color;
         return label;
     }
 }

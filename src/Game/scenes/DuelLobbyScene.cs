@@ -25,10 +25,7 @@ public sealed class DuelLobbyScene : SceneDefinition
 
     public override void Build(GameRuntime runtime)
     {
-        var camera = runtime.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
-        var cam = camera.AddComponent<Camera>();
-        cam.Orthographic = true;
+        var cam = SceneKit.FlatCamera(runtime);
         cam.OrthographicSize = 4.5f;
         cam.ClearColor = new Color(22, 28, 38);
 

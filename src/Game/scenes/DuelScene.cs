@@ -40,10 +40,7 @@ public sealed class DuelScene : SceneDefinition, IKeepsEscape
     {
         runtime.Physics2D.Gravity = Vector2.Zero;
 
-        var camera = runtime.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
-        var cam = camera.AddComponent<Camera>();
-        cam.Orthographic = true;
+        var cam = SceneKit.FlatCamera(runtime);
         // 4.5 units above and below the centre: the lanes (to 2.8 plus half a tank) fit, the parking height 20 does not.
         cam.OrthographicSize = 4.5f;
         cam.ClearColor = new Color(58, 66, 52);

@@ -17,10 +17,7 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
 
     public override void Build(GameRuntime runtime)
     {
-        var camera = runtime.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
-        var cam = camera.AddComponent<Camera>();
-        cam.Orthographic = true;
+        var cam = SceneKit.FlatCamera(runtime);
         cam.ClearColor = new Color(16, 18, 28);
 
         var framework = runtime.CreateObject("MatchFramework").AddComponent<MatchFramework>();

@@ -50,15 +50,12 @@ public sealed class LightsScene : SceneDefinition
 
     public override void Build(GameRuntime runtime)
     {
-        var camera = runtime.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
-        var cam = camera.AddComponent<Camera>();
-        cam.Orthographic = true;
+        var cam = SceneKit.FlatCamera(runtime);
         cam.OrthographicSize = 5f;
         cam.ClearColor = new Color(10, 11, 16);
 
-        AddLabel(runtime, "titleText", new Rect(0, 24, Canvas.Width, 50), "Flashing lights", 40, TextAlignment.Center, new Color(255, 200, 80));
-        AddLabel(runtime, "hintText", new Rect(0, 76, Canvas.Width, 28),
+        SceneKit.AddLabel(runtime, "titleText", new Rect(0, 24, Canvas.Width, 50), "Flashing lights", 40, TextAlignment.Center, new Color(255, 200, 80));
+        SceneKit.AddLabel(runtime, "hintText", new Rect(0, 76, Canvas.Width, 28),
             "Each lamp runs one preset from the moment the scene starts. Restart runs them again; Escape returns to the menu.",
             18, TextAlignment.Center, Color.LightGray);
 
@@ -71,8 +68,8 @@ public sealed class LightsScene : SceneDefinition
 
             // Canvas x of the lamp: the orthographic view shows 720 / (2 * 5) = 72 pixels per unit.
             float canvasX = Canvas.Width / 2f + x * 72f;
-            AddLabel(runtime, preset.Name + "Caption", new Rect(canvasX - 120, 150, 240, 34), preset.Caption, 26, TextAlignment.Center, Color.White);
-            AddLabel(runtime, preset.Name + "Settings", new Rect(canvasX - 120, 520, 240, 60), preset.Settings, 16, TextAlignment.Center, new Color(150, 160, 190));
+            SceneKit.AddLabel(runtime, preset.Name + "Caption", new Rect(canvasX - 120, 150, 240, 34), preset.Caption, 26, TextAlignment.Center, Color.White);
+            SceneKit.AddLabel(runtime, preset.Name + "Settings", new Rect(canvasX - 120, 520, 240, 60), preset.Settings, 16, TextAlignment.Center, new Color(150, 160, 190));
         }
 
         var restart = runtime.CreateObject("Restart");
@@ -119,16 +116,5 @@ public sealed class LightsScene : SceneDefinition
         meterRenderer.SortingOrder = 2;
 
         preset.Apply(lamp.AddComponent<Lighting>());
-    }
-
-    private static Label AddLabel(GameRuntime runtime, string name, Rect rect, string text, float size, TextAlignment alignment, Color color)
-    {
-        var label = runtime.CreateObject(name).AddComponent<Label>();
-        label.rect = rect;
-        label.text = text;
-        label.FontSize = size;
-        label.Alignment = alignment;
-        label.color = color;
-        return label;
     }
 }

@@ -17,10 +17,7 @@ public sealed class LocalisationScene : SceneDefinition
 
     public override void Build(GameRuntime runtime)
     {
-        var camera = runtime.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
-        var cam = camera.AddComponent<Camera>();
-        cam.Orthographic = true;
+        var cam = SceneKit.FlatCamera(runtime);
         cam.ClearColor = new Color(22, 26, 38);
 
         runtime.CreateObject("LanguageDetector").AddComponent<LanguageDetector>();

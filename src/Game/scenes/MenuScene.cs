@@ -12,10 +12,7 @@ public sealed class MenuScene : SceneDefinition
 
     public override void Build(GameRuntime runtime)
     {
-        var camera = runtime.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
-        var cam = camera.AddComponent<Camera>();
-        cam.Orthographic = true;
+        var cam = SceneKit.FlatCamera(runtime);
         cam.ClearColor = new Color(18, 20, 30);
 
         var title = runtime.CreateObject("titleText").AddComponent<Label>();

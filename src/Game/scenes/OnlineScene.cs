@@ -31,10 +31,7 @@ public sealed class OnlineScene : SceneDefinition
 
     public override void Build(GameRuntime runtime)
     {
-        var camera = runtime.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
-        var cam = camera.AddComponent<Camera>();
-        cam.Orthographic = true;
+        var cam = SceneKit.FlatCamera(runtime);
         cam.ClearColor = new Color(14, 20, 30);
 
         var framework = runtime.CreateObject("MatchFramework").AddComponent<MatchFramework>();

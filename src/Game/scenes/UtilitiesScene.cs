@@ -22,14 +22,11 @@ public sealed class UtilitiesScene : SceneDefinition
 
     public override void Build(GameRuntime runtime)
     {
-        var camera = runtime.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
-        var cam = camera.AddComponent<Camera>();
-        cam.Orthographic = true;
+        var cam = SceneKit.FlatCamera(runtime);
         cam.ClearColor = new Color(16, 18, 26);
 
-        AddLabel(runtime, "titleText", new Rect(0, 14, Canvas.Width, 44), "Scene utilities", 36, TextAlignment.Center, new Color(255, 200, 80));
-        AddLabel(runtime, "hintText", new Rect(0, 60, Canvas.Width, 26), "Escape returns to the menu.", 17, TextAlignment.Center, Color.LightGray);
+        SceneKit.AddLabel(runtime, "titleText", new Rect(0, 14, Canvas.Width, 44), "Scene utilities", 36, TextAlignment.Center, new Color(255, 200, 80));
+        SceneKit.AddLabel(runtime, "hintText", new Rect(0, 60, Canvas.Width, 26), "Escape returns to the menu.", 17, TextAlignment.Center, Color.LightGray);
 
         BuildStoreColumn(runtime);
         BuildHint(runtime);
@@ -40,9 +37,9 @@ public sealed class UtilitiesScene : SceneDefinition
     // DPP draws its "Delete" button itself, at 100,200 (200 x 60); nothing else lies there.
     private static void BuildStoreColumn(GameRuntime runtime)
     {
-        AddLabel(runtime, "DPPCaption", new Rect(60, 120, 300, 60), "DPP: \"Delete\" wipes every key\nof the persistent store.", 17, TextAlignment.Left, Caption);
+        SceneKit.AddLabel(runtime, "DPPCaption", new Rect(60, 120, 300, 60), "DPP: \"Delete\" wipes every key\nof the persistent store.", 17, TextAlignment.Left, Caption);
         runtime.CreateObject("DPP").AddComponent<DPP>();
-        AddLabel(runtime, "RestartCaption", new Rect(60, 290, 300, 60), "Restart the scene after a delete:\nthe first-run panel is back.", 17, TextAlignment.Left, Caption);
+        SceneKit.AddLabel(runtime, "RestartCaption", new Rect(60, 290, 300, 60), "Restart the scene after a delete:\nthe first-run panel is back.", 17, TextAlignment.Left, Caption);
 
         var restart = runtime.CreateObject("Restart");
         var restarter = restart.AddComponent<SceneRestart>();
@@ -54,7 +51,7 @@ public sealed class UtilitiesScene : SceneDefinition
 
     private static void BuildHint(GameRuntime runtime)
     {
-        AddLabel(runtime, "HintCaption", new Rect(440, 120, 360, 26), "Hint: a random picture of four", 17, TextAlignment.Center, Caption);
+        SceneKit.AddLabel(runtime, "HintCaption", new Rect(440, 120, 360, 26), "Hint: a random picture of four", 17, TextAlignment.Center, Caption);
         var image = runtime.CreateObject("randomImage").AddComponent<Image>();
         image.rect = new Rect(470, 150, 300, 170);
 
@@ -66,7 +63,7 @@ public sealed class UtilitiesScene : SceneDefinition
         hint.s3 = Sprite.Solid("Jump over fireballs", new Color(170, 120, 40));
         image.sprite = hint.s0;
 
-        var text = AddLabel(runtime, "hintPictureText", new Rect(470, 220, 300, 30), "", 20, TextAlignment.Center, Color.White);
+        var text = SceneKit.AddLabel(runtime, "hintPictureText", new Rect(470, 220, 300, 30), "", 20, TextAlignment.Center, Color.White);
         var caption = runtime.CreateObject("HintPicture").AddComponent<HintCaption>();
         caption.image = image;
         caption.hintText = text;
@@ -80,7 +77,7 @@ public sealed class UtilitiesScene : SceneDefinition
 
     private static void BuildFirstRunPanel(GameRuntime runtime)
     {
-        AddLabel(runtime, "SaveLCaption", new Rect(880, 120, 340, 26), "SaveL: shown on the first start only", 17, TextAlignment.Center, Caption);
+        SceneKit.AddLabel(runtime, "SaveLCaption", new Rect(880, 120, 340, 26), "SaveL: shown on the first start only", 17, TextAlignment.Center, Caption);
         var panel = runtime.CreateObject("FirstRunPanel");
         var background = panel.AddComponent<Image>();
         background.rect = new Rect(880, 150, 340, 170);
@@ -98,14 +95,14 @@ public sealed class UtilitiesScene : SceneDefinition
     {
         runtime.CreateObject("sleeptimeout").AddComponent<sleeptimeout>();
         runtime.CreateObject("FrameRate").AddComponent<FrameRate>();
-        var screenText = AddLabel(runtime, "screenText", new Rect(60, 440, 1160, 28), "", 19, TextAlignment.Left, Color.White);
+        var screenText = SceneKit.AddLabel(runtime, "screenText", new Rect(60, 440, 1160, 28), "", 19, TextAlignment.Left, Color.White);
         runtime.CreateObject("ScreenReadout").AddComponent<ScreenReadout>().screenText = screenText;
 
         runtime.CreateObject("GameScript").AddComponent<GameScript>();
-        var gameOverText = AddLabel(runtime, "gameOverText", new Rect(60, 480, 1160, 28), "", 19, TextAlignment.Left, Color.White);
+        var gameOverText = SceneKit.AddLabel(runtime, "gameOverText", new Rect(60, 480, 1160, 28), "", 19, TextAlignment.Left, Color.White);
         runtime.CreateObject("GameOverReadout").AddComponent<GameOverReadout>().gameOverText = gameOverText;
 
-        var doomed = AddLabel(runtime, "Destroy", new Rect(60, 520, 1160, 28),
+        var doomed = SceneKit.AddLabel(runtime, "Destroy", new Rect(60, 520, 1160, 28),
             "Destroy: this line removes itself 300 s after the scene starts.", 19, TextAlignment.Left, Color.White);
         doomed.gameObject.AddComponent<Destroy>();
 
@@ -127,16 +124,5 @@ public sealed class UtilitiesScene : SceneDefinition
         spawn.rect = new Rect(60, 575, 260, 50);
         spawn.text = "Spawn timed object";
         spawn.Click.Add(spawner.Spawn);
-    }
-
-    private static Label AddLabel(GameRuntime runtime, string name, Rect rect, string text, float size, TextAlignment alignment, Color color)
-    {
-        var label = runtime.CreateObject(name).AddComponent<Label>();
-        label.rect = rect;
-        label.text = text;
-        label.FontSize = size;
-        label.Alignment = alignment;
-        label.color = color;
-        return label;
     }
 }
