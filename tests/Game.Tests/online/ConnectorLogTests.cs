@@ -54,11 +54,7 @@ public class ConnectorLogTests
         OnlineRig[] both = [ownerGame, guestGame];
         var owner = ownerGame.CreateBackend();
         var guest = guestGame.CreateBackend();
-        OnlineRig.RunUntil(() => ownerGame.Service.InLobby && guestGame.Service.InLobby, "both in the lobby", both);
-        owner.CreateMatch(new Framework.MatchRequest { matchName = "props", maxPlayers = 3 });
-        OnlineRig.RunUntil(() => ownerGame.Service.InRoom, "the match", both);
-        guest.JoinMatch(new Framework.MatchInfo { matchName = "props" }, "");
-        OnlineRig.RunUntil(() => guestGame.Service.InRoom, "the guest to join", both);
+        OnlineRig.MeetInMatch(ownerGame, guestGame, "props", 3, owner.CreateMatch, m => guest.JoinMatch(m, ""));
 
         ownerGame.Service.CurrentRoom!.SetCustomProperty("a", "1");
         ownerGame.Service.CurrentRoom.SetCustomProperty("b", "x");

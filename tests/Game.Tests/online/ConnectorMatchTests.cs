@@ -117,11 +117,7 @@ public class ConnectorMatchTests
         var guest = guestGame.Add<InspectableConnector>();
         owner.Initialize(OnlineRig.GameName);
         guest.Initialize(OnlineRig.GameName);
-        OnlineRig.RunUntil(() => ownerGame.Service.InLobby && guestGame.Service.InLobby, "the lobby", both);
-        owner.CreateMatch(new MatchRequest { matchName = "m", maxPlayers = 2 });
-        OnlineRig.RunUntil(() => ownerGame.Service.InRoom, "the match", both);
-        guest.JoinMatch(new MatchInfo { matchName = "m" }, "");
-        OnlineRig.RunUntil(() => guestGame.Service.InRoom, "the guest to join", both);
+        OnlineRig.MeetInMatch(ownerGame, guestGame, "m", 2, owner.CreateMatch, m => guest.JoinMatch(m, ""));
         var guestRaised = new List<string>();
         guest.OnDisconnection += () => guestRaised.Add("Disconnection");
         guest.OnMatchDestroyed += () => guestRaised.Add("MatchDestroyed");
@@ -149,11 +145,7 @@ public class ConnectorMatchTests
         var guest = guestGame.Add<RoomConnector>();
         owner.Initialize(OnlineRig.GameName);
         guest.Initialize(OnlineRig.GameName);
-        OnlineRig.RunUntil(() => ownerGame.Service.InLobby && guestGame.Service.InLobby, "the lobby", both);
-        owner.CreateMatch(new MatchRequest { matchName = "m", maxPlayers = 2 });
-        OnlineRig.RunUntil(() => ownerGame.Service.InRoom, "the match", both);
-        guest.JoinMatch(new MatchInfo { matchName = "m" }, "");
-        OnlineRig.RunUntil(() => guestGame.Service.InRoom, "the guest to join", both);
+        OnlineRig.MeetInMatch(ownerGame, guestGame, "m", 2, owner.CreateMatch, m => guest.JoinMatch(m, ""));
         var received = new List<byte[]?>();
         guest.OnMessageReceived += received.Add;
 
