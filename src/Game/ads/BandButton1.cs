@@ -1,29 +1,7 @@
-using Engine;
-
 namespace Game.Ads;
 
 /// <summary>Opens the lite edition's store page on every click on its object.</summary>
-public sealed class BandButton1 : Component
+public sealed class BandButton1 : StoreLinkButton
 {
-    private UiElement? _clickable;
-
-    protected override void OnEnable()
-    {
-        _clickable = GetComponent<UiElement>();
-        _clickable?.Click.Add(OnPointerClick);
-    }
-
-    protected override void OnDisable() => _clickable?.Click.Remove(OnPointerClick);
-
-    /// <summary>The click reaction: opens the link of LiteEditionStoreLink again on each click; the opener reports a refused link itself.</summary>
-    public void OnPointerClick()
-    {
-        var link = Runtime.Settings.GetString(AdSettingKeys.LiteEditionStoreLink);
-        if (string.IsNullOrEmpty(link))
-        {
-            Log.Error("BandButton1: the setting LiteEditionStoreLink is not set.");
-            return;
-        }
-        Runtime.OpenURL(link);
-    }
+    protected override string LinkSetting => AdSettingKeys.LiteEditionStoreLink;
 }
