@@ -27,6 +27,9 @@ public struct MatchState
     /// <summary>1 in training: the clock stands still and health refills after each combo.</summary>
     public byte Training;
 
+    /// <summary>Steps left of the freeze after a hit or block (both fighters and the clock stand still).</summary>
+    public byte HitStop;
+
     public FighterState Player1;
     public FighterState Player2;
 
