@@ -9,7 +9,7 @@ namespace Link.Tcp;
 /// socket. The connection ends once: by the peer (end of stream, reset), by bad input, or by a
 /// local close, which first sends what is queued.
 /// </summary>
-internal sealed class TcpConnection
+internal sealed class TcpConnection : IDisposable
 {
     // A peer that stops reading must not make us hold its backlog for ever.
     private const int MaxQueuedBytes = 16 * 1024 * 1024;
@@ -68,6 +68,8 @@ internal sealed class TcpConnection
         Session.MarkClosedLocally();
         End(null);
     }
+
+    public void Dispose() => Abort();
 
     private async Task ReadLoopAsync()
     {
@@ -147,6 +149,8 @@ internal sealed class TcpConnection
         stop.Cancel();
         outgoing.Writer.TryComplete();
         socket.Dispose();
+        // The loops still running see the cancellation (or the disposal) and end.
+        stop.Dispose();
         ended(this, fault);
     }
 }

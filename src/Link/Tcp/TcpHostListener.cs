@@ -8,7 +8,7 @@ namespace Link.Tcp;
 /// A listening server under one service identifier: accepts connections and greets each one;
 /// a guest that names this identifier is handed to the link, anything else is turned away.
 /// </summary>
-internal sealed class TcpHostListener
+internal sealed class TcpHostListener : IDisposable
 {
     private const int MaxGreetingsAtOnce = 8;
     private static readonly TimeSpan GreetingTimeout = TimeSpan.FromSeconds(5);
@@ -57,6 +57,10 @@ internal sealed class TcpHostListener
         socket.Dispose();
         if (RegistryPath is not null) HostRegistry.Unregister(RegistryPath);
     }
+
+    // The stop source is left to the collector: greetings in flight still link to its token, and a
+    // source without timers holds nothing else.
+    public void Dispose() => Stop();
 
     private async Task AcceptLoopAsync()
     {

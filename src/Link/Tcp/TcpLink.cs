@@ -161,6 +161,8 @@ public sealed class TcpLink : LinkEnd
     private async Task AttemptAsync(string serviceId, string? hostAddress, HostRegistry registry, TimeSpan timeout,
         CancellationTokenSource cancel)
     {
+        // This attempt owns its source; once it ends, no one else holds it.
+        using var owned = cancel;
         var deadline = Stopwatch.StartNew();
         IPEndPoint? fixedHost = null;
         if (!string.IsNullOrEmpty(hostAddress) && !IPEndPoint.TryParse(hostAddress, out fixedHost))
@@ -218,7 +220,7 @@ public sealed class TcpLink : LinkEnd
     }
 
     // One try at one host: connect, greet, read the answer. The socket when we are in, else null.
-    private async Task<Socket?> TryJoinAsync(IPEndPoint host, string serviceId, TimeSpan left, CancellationToken cancel)
+    private static async Task<Socket?> TryJoinAsync(IPEndPoint host, string serviceId, TimeSpan left, CancellationToken cancel)
     {
         if (left <= TimeSpan.Zero) return null;
         var socket = new Socket(host.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
