@@ -10,7 +10,7 @@ public class FrameDataTests
     private const byte K = FighterRoster.KestrelIndex;
     private const byte B = FighterRoster.BastionIndex;
     private const byte A = FighterRoster.AnvilIndex;
-    private static readonly int? None = null;
+    private static int? None => null;
 
     public static TheoryData<byte, MoveId, int, int, int, int?, int?> Table => new()
     {
