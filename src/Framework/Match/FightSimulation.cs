@@ -1,3 +1,5 @@
+using Framework.Match.Computer;
+
 namespace Framework.Match;
 
 /// <summary>The match's rules, one fixed step (1/60 s) at a time: the round intro, the fight with
@@ -18,6 +20,18 @@ public static class FightSimulation
 
     public static void Step(ref MatchState state, FightInput input1, FightInput input2)
     {
+        if (state.Phase == MatchPhase.MatchOver)
+            return;
+        // A computer side replaces its input with its own, decided from what it saw steps ago.
+        if (state.Computer1.Level != ComputerLevel.Off || state.Computer2.Level != ComputerLevel.Off)
+        {
+            state.Sights.Record(state.Steps, state);
+            if (state.Computer1.Level != ComputerLevel.Off)
+                input1 = ComputerOpponent.Decide(ref state, 0);
+            if (state.Computer2.Level != ComputerLevel.Off)
+                input2 = ComputerOpponent.Decide(ref state, 1);
+        }
+        state.Steps++;
         switch (state.Phase)
         {
             case MatchPhase.RoundIntro:
