@@ -1,5 +1,6 @@
 using Engine;
 using Framework.Match;
+using Framework.Match.Computer;
 using Framework.Match.Rollback;
 
 namespace Game.Fight;
@@ -16,12 +17,15 @@ public sealed class FightMatch : IDisposable
     private readonly NetworkLobby? _lobby;
     private MatchState _state;
 
-    private FightMatch(FightSides sides, byte first, byte second, NetworkLobby? lobby, int inputDelay, DebugLog log)
+    private FightMatch(FightSides sides, byte first, byte second, NetworkLobby? lobby, int inputDelay, DebugLog log,
+        ComputerLevel computer = ComputerLevel.Off, uint computerSeed = 0)
     {
         Sides = sides;
         _log = log;
         _lobby = lobby;
         _state = FightSimulation.NewMatch(first, second, training: sides.Mode == FightMode.Training);
+        if (computer != ComputerLevel.Off)
+            ComputerOpponent.Attach(ref _state, 1, computer, computerSeed);
         if (lobby is not null)
         {
             var options = new RollbackOptions { InputDelay = inputDelay, SessionId = (byte)lobby.MatchNumber };
@@ -48,6 +52,10 @@ public sealed class FightMatch : IDisposable
     public static FightMatch Local(FightMode mode, byte first, byte second, DebugLog log) =>
         new(new FightSides(mode, 0), first, second, null, 0, log);
 
+    /// <summary>Player 1 against the computer on player 2's side.</summary>
+    public static FightMatch AgainstComputer(byte first, byte second, ComputerLevel level, uint seed, DebugLog log) =>
+        new(new FightSides(FightMode.Arcade, 0), first, second, null, 0, log, level, seed);
+
     public static FightMatch Networked(FightMode mode, NetworkLobby lobby, byte first, byte second, int inputDelay, DebugLog log) =>
         new(new FightSides(mode, lobby.LocalPlayer), first, second, lobby, inputDelay, log);
 
@@ -59,7 +67,7 @@ public sealed class FightMatch : IDisposable
         {
             if (Session is not null)
                 Session.Advance(FightControls.ForLonePlayer(input));
-            else if (Sides.Mode == FightMode.Training)
+            else if (Sides.Mode is FightMode.Training or FightMode.Arcade)
                 FightSimulation.Step(ref _state, FightControls.ForLonePlayer(input), FightInput.None);
             else
                 FightSimulation.Step(ref _state, FightControls.ForPlayer(input, 0), FightControls.ForPlayer(input, 1));
