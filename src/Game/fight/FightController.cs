@@ -39,6 +39,7 @@ public sealed class FightController : Component
     private FightMatch? _match;
     private double _resultAt;
     private ArcadeLadder? _arcade;
+    private ReplayStore? _replays;
     private ComputerLevel _arcadeLevel = ComputerLevel.Medium;
     private int _arcadeAttempt;
 
@@ -338,7 +339,11 @@ public sealed class FightController : Component
         if (_match is null)
             return;
         if (_match.Step(Time, Input.State))
+        {
             _resultAt = Time.Time + ResultDelaySeconds;
+            if (_match.Replay is not null)
+                (_replays ??= new ReplayStore(Runtime.DataDirectory, Log)).Save(_match.Replay, DateTime.UtcNow);
+        }
         string? status = _statusLine.Refresh(_match, _lobby);
         if (status is not null && fightView is not null)
             fightView.statusLine = status;

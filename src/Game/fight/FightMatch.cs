@@ -1,6 +1,7 @@
 using Engine;
 using Framework.Match;
 using Framework.Match.Computer;
+using Framework.Match.Replay;
 using Framework.Match.Rollback;
 
 namespace Game.Fight;
@@ -15,6 +16,7 @@ public sealed class FightMatch : IDisposable
     private readonly FixedStepClock _clock = new();
     private readonly DebugLog _log;
     private readonly NetworkLobby? _lobby;
+    private readonly ReplayRecorder? _recorder;
     private MatchState _state;
 
     private FightMatch(FightSides sides, byte first, byte second, NetworkLobby? lobby, int inputDelay, DebugLog log,
@@ -26,6 +28,8 @@ public sealed class FightMatch : IDisposable
         _state = FightSimulation.NewMatch(first, second, training: sides.Mode == FightMode.Training);
         if (computer != ComputerLevel.Off)
             ComputerOpponent.Attach(ref _state, 1, computer, computerSeed);
+        if (lobby is null)
+            _recorder = new ReplayRecorder(sides.Mode.ToString().ToLowerInvariant(), _state);
         if (lobby is not null)
         {
             var options = new RollbackOptions { InputDelay = inputDelay, SessionId = (byte)lobby.MatchNumber };
@@ -49,6 +53,9 @@ public sealed class FightMatch : IDisposable
 
     public bool ResultLogged { get; private set; }
 
+    /// <summary>The finished match as its input log (local matches), once the result is final.</summary>
+    public MatchReplay? Replay { get; private set; }
+
     public static FightMatch Local(FightMode mode, byte first, byte second, DebugLog log) =>
         new(new FightSides(mode, 0), first, second, null, 0, log);
 
@@ -68,44 +75,36 @@ public sealed class FightMatch : IDisposable
             if (Session is not null)
                 Session.Advance(FightControls.ForLonePlayer(input));
             else if (Sides.Mode is FightMode.Training or FightMode.Arcade)
-                FightSimulation.Step(ref _state, FightControls.ForLonePlayer(input), FightInput.None);
+                StepLocal(FightControls.ForLonePlayer(input), FightInput.None);
             else
-                FightSimulation.Step(ref _state, FightControls.ForPlayer(input, 0), FightControls.ForPlayer(input, 1));
+                StepLocal(FightControls.ForPlayer(input, 0), FightControls.ForPlayer(input, 1));
         }
         if (ResultLogged || !IsResultFinal)
             return false;
         ResultLogged = true;
         LogResult();
+        Replay = _recorder?.Finish(_state);
         return true;
+    }
+
+    private void StepLocal(FightInput input1, FightInput input2)
+    {
+        _recorder?.Record(_state, input1, input2);
+        FightSimulation.Step(ref _state, input1, input2);
     }
 
     /// <summary>"YOU WIN", "PLAYER 2 WINS", "DRAW", from the confirmed result.</summary>
     public string WinnerText() => Sides.WinnerText(ConfirmedState.Winner);
 
     /// <summary>The result in words that do not depend on which side writes them.</summary>
-    public static string ResultLine(in MatchState state)
-    {
-        string winner = state.Winner switch
-        {
-            Outcome.Player1 => "player 1 wins",
-            Outcome.Player2 => "player 2 wins",
-            _ => "draw",
-        };
-        string end = state.LastRoundEnd switch
-        {
-            RoundEnd.KnockOut => "K.O.",
-            RoundEnd.DoubleKnockOut => "double K.O.",
-            _ => "time over",
-        };
-        return $"{winner} ({end}), rounds {state.WinsPlayer1}-{state.WinsPlayer2}";
-    }
+    public static string ResultLine(in MatchState state) => MatchResultText.Line(state);
 
     public void Dispose() => Session?.Dispose();
 
     private void LogResult()
     {
         ref readonly MatchState final = ref ConfirmedState;
-        _log.Info($"Fight result: {ResultLine(final)}, checksum {StateChecksum.Of(final):X8}");
+        _log.Info(MatchResultText.LogLine(final));
         if (Session is not null && _lobby is not null)
             _log.Info($"Fight: {Session.CurrentFrame} frames, {Session.Rollbacks} rollbacks (longest {Session.LongestRollback} frames), " +
                 $"{Session.WaitedSteps} waits, {Session.DroppedMessages + _lobby.Play.Router.DroppedMessages} dropped, " +
