@@ -6,9 +6,10 @@ namespace Engine.Raylib;
 /// Reads the window's mouse, touch, keyboard and gamepads. Joysticks the library does not know are read raw by
 /// <see cref="RawJoysticks"/> when it is set (every axis and button, mapped or not).
 /// </summary>
-internal sealed class RaylibInput : IInputSource
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+    private readonly X11PointerPresses? _presses = X11PointerPresses.TryOpen();
 
     /// <summary>Raw joystick reader of the operating system, when one is available.</summary>
     public IRawJoystickReader? RawJoysticks { get; set; }
@@ -22,8 +23,12 @@ internal sealed class RaylibInput : IInputSource
             pos = Raylib_cs.Raylib.GetTouchPosition(0);
             held = true;
         }
-        if (held) state.PressPointer(pos);
-        else state.ReleasePointer(pos);
+        // Presses and releases between two frames, which the held state alone would lose; raw events name no
+        // window, so only those made over this one count.
+        var (presses, releases) = _presses?.Read() ?? (0, 0);
+        if (!Raylib_cs.Raylib.IsCursorOnScreen()) presses = releases = 0;
+        if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left)) presses = Math.Max(presses, 1);
+        state.ApplyPointer(pos, held, presses, releases);
 
         foreach (var (key, raylibKey) in Keys) state.SetKey(key, Raylib_cs.Raylib.IsKeyDown(raylibKey));
         for (int ch = Raylib_cs.Raylib.GetCharPressed(); ch != 0; ch = Raylib_cs.Raylib.GetCharPressed())
@@ -55,6 +60,8 @@ internal sealed class RaylibInput : IInputSource
                 stick.Buttons[b - 1] = Raylib_cs.Raylib.IsGamepadButtonDown(j, (GamepadButton)b);
         }
     }
+
+    public void Dispose() => _presses?.Dispose();
 
     private static (Key, KeyboardKey)[] BuildKeys()
     {
