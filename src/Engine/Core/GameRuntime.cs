@@ -10,10 +10,13 @@ namespace Engine;
 /// One frame, <see cref="Step"/>, runs in this order:
 /// <list type="number">
 /// <item>the clock moves on by the last frame's duration;</item>
-/// <item>input is read, and user-interface pointer events are sent, so this frame's code sees this frame's touches;</item>
+/// <item>input is read;</item>
+/// <item>components created since the last frame start, so a press in the first frame of a scene reaches a
+/// component that has run its start;</item>
+/// <item>user-interface pointer events are sent, so this frame's code sees this frame's touches;</item>
 /// <item>platform events queued by other threads (network, link, ads) are delivered here, on the main thread,
 /// before components run, so a component sees a message in the frame after it arrived, never in the middle of its step;</item>
-/// <item>components created since the last frame start, so every component has started before its first step;</item>
+/// <item>components created by those events start, so every component has started before its first step;</item>
 /// <item>every enabled component takes its frame step;</item>
 /// <item>timed routines and delayed calls whose time has come run, after the steps, so a wait of 0.3 s counts from the
 /// step that started it;</item>
@@ -223,6 +226,7 @@ public sealed class GameRuntime : IDisposable
         Screen.Height = graphics.Height;
 
         Input.ReadFrame(this);
+        Lifecycle.StartPending();
         Gui.BeginFrame(Input.State);
         Ui.DispatchPointer(Input.State);
 
