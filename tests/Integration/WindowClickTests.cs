@@ -41,12 +41,12 @@ public sealed class WindowClickTests
                 while (!opened && clock.Elapsed < Deadline && !game.HasExited)
                 {
                     // The pointer goes there, then down and up at once: both reach the window in one frame.
-                    XTestFakeMotionEvent(x, -1, (int)target.X, (int)target.Y, 0);
-                    XFlush(x);
+                    _ = XTestFakeMotionEvent(x, -1, (int)target.X, (int)target.Y, 0);
+                    _ = XFlush(x);
                     await Task.Delay(100);
-                    XTestFakeButtonEvent(x, 1, 1, 0);
-                    XTestFakeButtonEvent(x, 1, 0, 0);
-                    XFlush(x);
+                    _ = XTestFakeButtonEvent(x, 1, 1, 0);
+                    _ = XTestFakeButtonEvent(x, 1, 0, 0);
+                    _ = XFlush(x);
                     await Task.Delay(400);
                     opened = File.Exists(log) && ReadShared(log).Contains("Menu: opening utilities", StringComparison.Ordinal);
                 }
@@ -54,7 +54,7 @@ public sealed class WindowClickTests
             }
             finally
             {
-                XCloseDisplay(x);
+                _ = XCloseDisplay(x);
             }
         }
         finally
