@@ -43,6 +43,7 @@ public sealed class GameRuntime : IDisposable
         Options = options ?? new RuntimeOptions();
         var baseDir = AppContext.BaseDirectory;
         Log = new DebugLog(Options.LogToConsole, Options.LogFile, Options.CaptureLog);
+        Services = new RuntimeServices(Log);
         _writer = new BackgroundWriter(Log);
         _ownsDataDirectory = Options.DataDirectory is null;
         DataDirectory = Options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "game-runtime-" + Guid.NewGuid().ToString("N"));
@@ -72,6 +73,9 @@ public sealed class GameRuntime : IDisposable
     public string DataDirectory { get; }
     public GameTime Time { get; }
     public DebugLog Log { get; }
+
+    /// <summary>The services this runtime owns (room client, ad networks, a hosted server); disposed with it.</summary>
+    public RuntimeServices Services { get; }
     public Settings Settings { get; }
     public PersistentStore Store { get; }
     public ResourceLoader Resources { get; }
@@ -278,6 +282,8 @@ public sealed class GameRuntime : IDisposable
         foreach (var o in _objects.ToArray())
             if (o.Parent is null) DestroyNow(o);
         CompactObjects();
+        // After the objects: their last moments may still speak to a service.
+        Services.Dispose();
         Flush();
         Log.Dispose();
         if (_ownsDataDirectory)
