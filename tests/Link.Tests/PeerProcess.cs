@@ -9,7 +9,9 @@ internal sealed class PeerProcess : IDisposable
     private readonly Process process;
     private readonly ConcurrentQueue<string> words = new();
 
-    public PeerProcess(string role, string serviceId, string registryFolder)
+    /// <param name="environment">Variables to set, or to remove when null, in the peer's environment.</param>
+    public PeerProcess(string role, string serviceId, string registryFolder,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -22,6 +24,11 @@ internal sealed class PeerProcess : IDisposable
         start.ArgumentList.Add(role);
         start.ArgumentList.Add(serviceId);
         start.ArgumentList.Add(registryFolder);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         process = Process.Start(start)!;
         process.OutputDataReceived += (_, line) => { if (line.Data is not null) words.Enqueue(line.Data); };
         process.ErrorDataReceived += (_, _) => { };
