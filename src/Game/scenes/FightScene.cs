@@ -1,5 +1,6 @@
 using Engine;
 using Framework;
+using Game.Audio;
 using Game.Fight;
 using Game.Platform;
 
@@ -29,6 +30,7 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
 
         var controller = runtime.CreateObject("FightController").AddComponent<FightController>();
         controller.fightView = view;
+        runtime.CreateObject("FightSounds").AddComponent<FightSounds>().controller = controller;
 
         BuildTitle(runtime, controller);
         BuildModes(runtime, controller);

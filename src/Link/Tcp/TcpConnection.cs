@@ -9,7 +9,7 @@ namespace Link.Tcp;
 /// thread touches the message path. The connection ends once: by the peer (end of stream,
 /// reset), by bad input, or by a local close, which first sends what is queued.
 /// </summary>
-internal sealed class TcpConnection
+internal sealed class TcpConnection : IDisposable
 {
     // A peer that stops reading must not make us hold its backlog for ever.
     private const int MaxQueuedBytes = 16 * 1024 * 1024;
@@ -100,6 +100,14 @@ internal sealed class TcpConnection
             _closing = true;
         }
         _ = LingerAsync();
+    }
+
+    /// <summary>Closes at once without sending what is queued, and raises nothing.</summary>
+    public void Dispose()
+    {
+        Session.MarkClosedLocally();
+        lock (_gate) End(null);
+        ReportEnd();
     }
 
     // Off the main thread, since it may wait: the rest of the queue, then the end of our stream; the

@@ -13,7 +13,7 @@ namespace Link.Tcp;
 /// the oldest greeting still waiting gives its slot up. A real guest greets the moment it connects,
 /// so connections that say nothing cannot keep it out.
 /// </remarks>
-internal sealed class TcpHostListener
+internal sealed class TcpHostListener : IDisposable
 {
     private const int MaxGreetingsAtOnce = 64;
     private const int Backlog = 128;
@@ -65,6 +65,10 @@ internal sealed class TcpHostListener
         _socket.Dispose();
         if (RegistryPath is not null) HostRegistry.Unregister(RegistryPath);
     }
+
+    // The stop source is left to the collector: greetings in flight still link to its token, and a
+    // source without timers holds nothing else.
+    public void Dispose() => Stop();
 
     private async Task AcceptLoopAsync()
     {

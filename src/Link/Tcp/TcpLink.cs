@@ -182,6 +182,8 @@ public sealed class TcpLink : LinkEnd
     private async Task AttemptAsync(string serviceId, string? hostAddress, HostRegistry registry, long started,
         TimeSpan timeout, CancellationTokenSource cancel)
     {
+        // This attempt owns its source; once it ends, no one else holds it.
+        using var owned = cancel;
         var time = Options.Time;
         TimeSpan Left() => timeout - time.GetElapsedTime(started);
         IPEndPoint? fixedHost = null;

@@ -7,7 +7,7 @@ namespace Link.Tcp;
 /// What the base library does not tell about a file on Linux: its type and owner (statx), and a
 /// way to open it that cannot block on a FIFO. statx has one layout on every architecture.
 /// </summary>
-internal static class UnixFile
+internal static partial class UnixFile
 {
     private const int AtFdCwd = -100;
     private const int AtSymlinkNoFollow = 0x100;
@@ -51,15 +51,14 @@ internal static class UnixFile
         }
     }
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int statx(int directory, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask,
-        out StatxBuffer status);
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int statx(int directory, string path, int flags, uint mask, out StatxBuffer status);
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int open(string path, int flags);
 
-    [DllImport("libc")]
-    private static extern uint geteuid();
+    [LibraryImport("libc")]
+    private static partial uint geteuid();
 
     [StructLayout(LayoutKind.Explicit, Size = 256)]
     internal struct StatxBuffer
