@@ -3,6 +3,7 @@ using Framework;
 using Framework.Match;
 using Framework.Match.Computer;
 using Framework.Match.Network;
+using Framework.Match.Rollback;
 
 namespace Game.Fight;
 
@@ -86,7 +87,10 @@ public sealed class FightController : Component
                 break;
             case FightScreen.Result:
                 // A network match keeps stepping, so the other side can confirm the result too.
-                StepMatch();
+                if (_match?.Session is { HasEnded: false })
+                    StepMatch();
+                else
+                    _match?.Session?.Poll();
                 UpdateMenu();
                 UpdateRematch();
                 break;
@@ -260,6 +264,9 @@ public sealed class FightController : Component
                 resultText.text = (_match is { ResultLogged: true } ? _match.WinnerText() + "\n" : "") + "The other player left.";
             if (RematchButton is not null)
                 RematchButton.Interactable = false;
+            if (fightView is not null && _match is not null)
+                fightView.statusLine = _match.NetworkLine() + "  the other player left";
+            _menus.SelectFirstEnabled(FightScreen.Result);
         }
     }
 
@@ -307,11 +314,14 @@ public sealed class FightController : Component
             ? FightMatch.AgainstComputer(_arcade.Player, _arcade.Opponent, _arcade.Level, _arcade.SeedForStage(_arcadeAttempt++), Log)
             : _lobby is null
             ? FightMatch.Local(Mode, first, second, Log)
-            : FightMatch.Networked(Mode, _lobby, first, second,
-                Math.Clamp(Runtime.Settings.GetInt("FightInputDelay", 2), 0, Framework.Match.Rollback.RollbackSession.MaxInputDelay), Log);
+            : FightMatch.Networked(Mode, _lobby, first, second, FixedInputDelay(), Log);
         if (_match.Session is not null)
+        {
             _match.Session.DesyncDetected += OnDesync;
+            _match.Session.Resynced += OnResynced;
+        }
         _characters.ForgetHeldInput();
+        _statusLine.Reset();
         if (fightView is not null)
         {
             fightView.SetPlayerNames(_match.Sides.PlayerName(0), _match.Sides.PlayerName(1));
@@ -323,15 +333,45 @@ public sealed class FightController : Component
         Show(FightScreen.Fighting);
     }
 
+    /// <summary>The player's own input delay, when the setting is there; otherwise the match
+    /// chooses it from the round trip.</summary>
+    private int? FixedInputDelay() => Runtime.Settings.Has("FightInputDelay")
+        ? Math.Clamp(Runtime.Settings.GetInt("FightInputDelay", 2), 0, RollbackSession.MaxInputDelay)
+        : null;
+
     private void UpdateFight()
     {
         StepMatch();
-        if (_match is { ResultLogged: true } && Time.Time >= _resultAt)
+        if (_match is null)
+            return;
+        if (_match.Session is { HasEnded: true })
+        {
+            ShowEnded();
+            return;
+        }
+        if (_match.ResultLogged && Time.Time >= _resultAt)
         {
             Show(FightScreen.Result);
             if (resultText is not null)
                 resultText.text = _arcade is null ? _match.WinnerText() : _match.WinnerText() + "\n" + _arcade.Record(_match.State.Winner);
         }
+    }
+
+    /// <summary>The match ended before its result on both sides: the result screen says why, and
+    /// only leaving is left.</summary>
+    private void ShowEnded()
+    {
+        if (_match is null)
+            return;
+        Log.Error($"Fight: {_match.EndText()} (frame {_match.Session?.EndFrame})");
+        Show(FightScreen.Result);
+        if (resultText is not null)
+            resultText.text = _match.EndText();
+        if (fightView is not null)
+            fightView.warningLine = _match.EndText();
+        if (RematchButton is not null)
+            RematchButton.Interactable = false;
+        _menus.SelectFirstEnabled(FightScreen.Result);
     }
 
     private void StepMatch()
@@ -344,7 +384,7 @@ public sealed class FightController : Component
             if (_match.Replay is not null)
                 (_replays ??= new ReplayStore(Runtime.DataDirectory, Log)).Save(_match.Replay, DateTime.UtcNow);
         }
-        string? status = _statusLine.Refresh(_match, _lobby);
+        string? status = _statusLine.Refresh(_match, frozen: Screen == FightScreen.Result);
         if (status is not null && fightView is not null)
             fightView.statusLine = status;
     }
@@ -360,5 +400,12 @@ public sealed class FightController : Component
         Log.Error($"Fight: desync at frame {frame}: local checksum {local:X8}, remote {remote:X8}");
         if (fightView is not null)
             fightView.warningLine = $"DESYNC at frame {frame}";
+    }
+
+    private void OnResynced(int frame)
+    {
+        Log.Info($"Fight: both sides go on from the host's state at frame {frame}");
+        if (fightView is not null)
+            fightView.warningLine = $"Resynced at frame {frame}";
     }
 }
