@@ -16,6 +16,7 @@ public sealed class CommandLine
     public string? SettingsFile { get; private set; }
     public string? DumpPath { get; private set; }
     public int? Seed { get; private set; }
+    public string? ReplayFile { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Arguments after "tools": an authoring sub-command.</summary>
@@ -34,6 +35,7 @@ public sealed class CommandLine
           --settings FILE     extra settings that override the shipped ones
           --dump PATH         when the run ends, write the scene's objects to PATH
           --seed N            seed of the random numbers (headless default 12345)
+          --replay FILE       play a saved match: headless, print its result line and checksum
           --help              this text, the scenes and their user-interface objects
           tools ...           authoring commands (see "tools help")
         """;
@@ -72,6 +74,7 @@ public sealed class CommandLine
                         throw new CommandLineException($"--seed needs a whole number, not '{s}'.");
                     c.Seed = seed;
                     break;
+                case "--replay": c.ReplayFile = Value(); break;
                 case "--help" or "-h": c.Help = true; break;
                 case "tools":
                     c.Tool = args[(i + 1)..];

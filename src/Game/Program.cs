@@ -19,6 +19,7 @@ namespace Game
             // Set up: read the command line and the input script before anything opens.
             CommandLine line;
             ScriptedInput? script = null;
+            Framework.Match.Replay.MatchReplay? replay = null;
             try
             {
                 line = CommandLine.Parse(args);
@@ -30,8 +31,11 @@ namespace Game
                     return ExitOk;
                 }
                 if (line.InputFile is not null) script = ScriptedInput.Load(line.InputFile);
+                if (line.ReplayFile is not null && line.Headless)
+                    return Game.Fight.ReplayCommand.Run(line.ReplayFile, Console.Out, Console.Error);
+                if (line.ReplayFile is not null) replay = Game.Fight.ReplayStore.Load(line.ReplayFile);
             }
-            catch (Exception e) when (e is CommandLineException or ScriptedInputFormatException)
+            catch (Exception e) when (e is CommandLineException or ScriptedInputFormatException or Framework.Match.Replay.ReplayFormatException)
             {
                 Console.Error.WriteLine($"error: {e.Message}");
                 Console.Error.WriteLine("Run with --help for the options and scenes.");
@@ -52,7 +56,7 @@ namespace Game
             using var runtime = GameRuntimeFactory.Create(options);
             if (script is not null) runtime.Input.Source = script;
 
-            var first = line.Scene ?? "menu";
+            var first = replay is not null ? "fight" : line.Scene ?? "menu";
             if (!runtime.Scenes.Exists(first))
             {
                 Console.Error.WriteLine($"error: unknown scene '{first}'. Known scenes: {string.Join(", ", runtime.Scenes.All.Select(s => s.Name))}.");
@@ -73,6 +77,8 @@ namespace Game
                     return ExitNoWindow;
                 }
                 runtime.Scenes.LoadNow(first);
+                if (replay is not null)
+                    runtime.FindObjectOfType<Game.Fight.FightController>()?.WatchReplay(replay, Path.GetFileNameWithoutExtension(line.ReplayFile!));
                 using var rawJoysticks = RawJoysticks.Open(runtime.Log);
                 new RaylibHost(runtime).Run(line.Frames, line.ScreenshotPath, runtime.Resources.PathOf("fonts/DejaVuSans.ttf"), rawJoysticks);
             }

@@ -32,6 +32,8 @@ public sealed class FightController : Component
     public Button? JoinMatchButton;
     public Button? RematchButton;
     public Button? ArcadeDifficultyButton;
+    public GameObject? replaysPanel;
+    public GameObject? replayControlsPanel;
 
     private readonly FightMenus _menus = new();
     private readonly CharacterSelect _characters = new();
@@ -41,6 +43,11 @@ public sealed class FightController : Component
     private double _resultAt;
     private ArcadeLadder? _arcade;
     private ReplayStore? _replays;
+    private readonly ReplayScreens _replayScreens = new();
+
+    public ReplayScreens Replays => _replayScreens;
+
+    private ReplayStore Store => _replays ??= new ReplayStore(Runtime.DataDirectory, Log);
     private ComputerLevel _arcadeLevel = ComputerLevel.Medium;
     private int _arcadeAttempt;
 
@@ -66,7 +73,11 @@ public sealed class FightController : Component
     protected override void OnStart()
     {
         ShowArcadeLevel();
-        Show(FightScreen.Title);
+        // A replay given on the command line plays at once.
+        if (_replayScreens.Viewer is not null)
+            ShowReplay();
+        else
+            Show(FightScreen.Title);
     }
 
     protected override void OnDestroy() => CloseNetwork();
@@ -93,6 +104,13 @@ public sealed class FightController : Component
                     _match?.Session?.Poll();
                 UpdateMenu();
                 UpdateRematch();
+                break;
+            case FightScreen.Replays:
+                _replayScreens.UpdateList();
+                UpdateMenu();
+                break;
+            case FightScreen.Replay:
+                UpdateReplay();
                 break;
             default:
                 UpdateMenu();
@@ -153,6 +171,73 @@ public sealed class FightController : Component
 
     public void PickAnvil() => Pick(FighterRoster.AnvilIndex);
 
+    // ---- replays ----------------------------------------------------------------------------
+
+    public void ChooseReplays()
+    {
+        CloseNetwork();
+        Show(FightScreen.Replays);
+        _replayScreens.Refresh(Store);
+    }
+
+    public void PlayReplay1() => PlaySlot(0);
+
+    public void PlayReplay2() => PlaySlot(1);
+
+    public void PlayReplay3() => PlaySlot(2);
+
+    public void PlayReplay4() => PlaySlot(3);
+
+    public void PlayReplay5() => PlaySlot(4);
+
+    /// <summary>Plays a replay read from the command line.</summary>
+    public void WatchReplay(Framework.Match.Replay.MatchReplay replay, string name)
+    {
+        CloseNetwork();
+        _replayScreens.Watch(replay, name);
+        ShowReplay();
+    }
+
+    public void BackToReplays() => ChooseReplays();
+
+    public void ReplayPause() => _replayScreens.Viewer?.TogglePause();
+
+    public void ReplayStep() => _replayScreens.Viewer?.StepOnce();
+
+    public void ReplayFaster() => _replayScreens.Viewer?.Faster();
+
+    public void ReplaySlower() => _replayScreens.Viewer?.Slower();
+
+    private void PlaySlot(int slot)
+    {
+        if (Screen == FightScreen.Replays && _replayScreens.Open(slot))
+            ShowReplay();
+    }
+
+    private void ShowReplay()
+    {
+        Show(FightScreen.Replay);
+        if (fightView is null || _replayScreens.Viewer is not { } viewer)
+            return;
+        fightView.SetPlayerNames("PLAYER 1", viewer.Replay.Computer2 == Framework.Match.Computer.ComputerLevel.Off ? "PLAYER 2" : "CPU");
+        fightView.warningLine = "";
+    }
+
+    private void UpdateReplay()
+    {
+        if (_replayScreens.Viewer is not { } viewer || Input.GetKeyDown(Key.Escape))
+        {
+            ChooseReplays();
+            return;
+        }
+        _replayScreens.UpdatePlayback(Input, Time);
+        if (fightView is not null)
+        {
+            fightView.State = viewer.State;
+            fightView.statusLine = viewer.StatusLine();
+        }
+    }
+
     public void Rematch()
     {
         if (_lobby is null)
@@ -180,8 +265,10 @@ public sealed class FightController : Component
         connectPanel?.SetActive(screen == FightScreen.Connecting);
         characterPanel?.SetActive(screen == FightScreen.CharacterSelect);
         resultPanel?.SetActive(screen == FightScreen.Result);
+        replaysPanel?.SetActive(screen == FightScreen.Replays);
+        replayControlsPanel?.SetActive(screen == FightScreen.Replay);
         if (fightView is not null)
-            fightView.HasMatch = screen is FightScreen.Fighting or FightScreen.Result;
+            fightView.HasMatch = screen is FightScreen.Fighting or FightScreen.Result or FightScreen.Replay;
         _menus.Select(screen, 0);
     }
 
@@ -382,7 +469,7 @@ public sealed class FightController : Component
         {
             _resultAt = Time.Time + ResultDelaySeconds;
             if (_match.Replay is not null)
-                (_replays ??= new ReplayStore(Runtime.DataDirectory, Log)).Save(_match.Replay, DateTime.UtcNow);
+                Store.Save(_match.Replay, DateTime.UtcNow);
         }
         string? status = _statusLine.Refresh(_match, frozen: Screen == FightScreen.Result);
         if (status is not null && fightView is not null)

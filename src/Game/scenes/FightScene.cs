@@ -37,6 +37,37 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
         BuildConnect(runtime, controller);
         BuildCharacters(runtime, controller);
         BuildResult(runtime, controller);
+        BuildReplays(runtime, controller);
+    }
+
+    private static void BuildReplays(GameRuntime runtime, FightController controller)
+    {
+        var panel = runtime.CreateObject("replaysPanel");
+        controller.replaysPanel = panel;
+        AddLabel(runtime, panel, "replaysTitleText", "REPLAYS", new Rect(0, 70, Canvas.Width, 60), 48, new Color(255, 200, 80));
+        controller.Replays.replayListText = AddLabel(runtime, panel, "replayListText", "", new Rect(0, 140, Canvas.Width, 34), 22, Color.LightGray);
+        Action[] plays = [controller.PlayReplay1, controller.PlayReplay2, controller.PlayReplay3, controller.PlayReplay4, controller.PlayReplay5];
+        for (int i = 0; i < ReplayScreens.Slots; i++)
+        {
+            Button slot = AddButton(runtime, panel, controller, FightScreen.Replays, $"PlayReplay{i + 1}", "-", new Rect(140, 190 + i * 70, 1000, 58), plays[i]);
+            slot.FontSize = 20;
+            controller.Replays.SlotButtons[i] = slot;
+        }
+        AddButton(runtime, panel, controller, FightScreen.Replays, "BackToModes", "Back", new Rect(540, 560, 200, 56), controller.BackToModes);
+
+        // Over the playing replay: its controls along the bottom.
+        var controls = runtime.CreateObject("replayControlsPanel");
+        controller.replayControlsPanel = controls;
+        (string Name, string Text, Action Operation)[] buttons =
+        [
+            ("ReplayPause", "Pause", controller.ReplayPause),
+            ("ReplayStep", "Step", controller.ReplayStep),
+            ("ReplaySlower", "Slower", controller.ReplaySlower),
+            ("ReplayFaster", "Faster", controller.ReplayFaster),
+            ("BackToReplays", "Back", controller.BackToReplays),
+        ];
+        for (int i = 0; i < buttons.Length; i++)
+            AddButton(runtime, controls, controller, FightScreen.Replay, buttons[i].Name, buttons[i].Text, new Rect(265 + i * 155, 125, 140, 44), buttons[i].Operation).FontSize = 18;
     }
 
     private static void BuildTitle(GameRuntime runtime, FightController controller)
@@ -64,11 +95,12 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
             ("ChooseBluetooth", "Bluetooth (two devices)", controller.ChooseBluetooth),
             ("ChooseArcade", "Arcade (against the computer)", controller.ChooseArcade),
             ("ArcadeDifficulty", "Arcade level: MEDIUM", controller.ArcadeDifficulty),
+            ("ChooseReplays", "Replays", controller.ChooseReplays),
             ("BackToTitle", "Back", controller.BackToTitle),
         ];
         for (int i = 0; i < modes.Length; i++)
         {
-            Button button = AddButton(runtime, panel, controller, FightScreen.ModeSelect, modes[i].Name, modes[i].Text, new Rect(390, 170 + i * 70, 500, 60), modes[i].Operation);
+            Button button = AddButton(runtime, panel, controller, FightScreen.ModeSelect, modes[i].Name, modes[i].Text, new Rect(390, 150 + i * 62, 500, 54), modes[i].Operation);
             if (modes[i].Name == "ArcadeDifficulty")
                 controller.ArcadeDifficultyButton = button;
         }

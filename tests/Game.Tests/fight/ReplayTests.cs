@@ -49,6 +49,50 @@ public class ReplayTests
     }
 
     [Fact]
+    public void TheReplaysScreenListsAMatchAndPlaysItWithPauseStepAndSpeed()
+    {
+        using var rig = new FightSceneRig(["3 click StartGame", "6 click ChooseVersus", "9 click PickKestrel", "12 click PickBastion", .. Attacking(20, 20000)]);
+        Assert.True(rig.RunUntil(() => rig.Controller.Match is { ResultLogged: true }, 20000));
+        WaitForReplay(new ReplayStore(rig.Runtime.DataDirectory, rig.Runtime.Log));
+        uint recorded = StateChecksum.Of(rig.Controller.Match!.ConfirmedState);
+
+        rig.Controller.Leave();
+        rig.Controller.ChooseReplays();
+        Assert.True(rig.RunUntil(() => rig.Controller.Replays.SlotButtons[0] is { Interactable: true }, 500), "the list fills in");
+        Assert.Contains("Kestrel vs Bastion (versus): player 1 wins", rig.Controller.Replays.SlotButtons[0]!.text, StringComparison.Ordinal);
+        Assert.False(rig.Controller.Replays.SlotButtons[1]!.Interactable);
+
+        rig.Controller.PlayReplay1();
+        Assert.Equal(FightScreen.Replay, rig.Controller.Screen);
+        ReplayViewer viewer = rig.Controller.Replays.Viewer!;
+        rig.Run(30);
+        Assert.InRange(viewer.Step, 25, 31);
+
+        // Paused, it stands; a step moves exactly one.
+        rig.Controller.ReplayPause();
+        int paused = viewer.Step;
+        rig.Run(20);
+        Assert.Equal(paused, viewer.Step);
+        rig.Controller.ReplayStep();
+        Assert.Equal(paused + 1, viewer.Step);
+
+        // Four times as fast, then to the end: the same match as was played.
+        rig.Controller.ReplayPause();
+        rig.Controller.ReplayFaster();
+        rig.Controller.ReplayFaster();
+        int before = viewer.Step;
+        rig.Run(10);
+        Assert.InRange(viewer.Step - before, 36, 44);
+        Assert.True(rig.RunUntil(() => viewer.Finished, 20000));
+        Assert.True(viewer.Matches);
+        Assert.Equal(recorded, StateChecksum.Of(viewer.State));
+        Assert.Contains("as recorded", viewer.StatusLine(), StringComparison.Ordinal);
+
+        rig.Controller.BackToReplays();
+        Assert.Equal(FightScreen.Replays, rig.Controller.Screen);
+    }
+
+    [Fact]
     public void ADamagedOrOlderReplayIsRefused()
     {
         string folder = Path.Combine(Path.GetTempPath(), "replay-test-" + Guid.NewGuid().ToString("N"));
