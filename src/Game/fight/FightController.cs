@@ -32,6 +32,10 @@ public sealed class FightController : Component
     public Button? JoinMatchButton;
     public Button? RematchButton;
     public Button? ArcadeDifficultyButton;
+    public GameObject? trainingPanel;
+    public Label? frameDataText;
+    public Label? inputDisplayText;
+    public Button? DummyModeButton;
     public GameObject? replaysPanel;
     public GameObject? replayControlsPanel;
 
@@ -198,6 +202,44 @@ public sealed class FightController : Component
         ShowReplay();
     }
 
+    // ---- training tools --------------------------------------------------------------------
+
+    public void DummyMode()
+    {
+        _match?.Dummy?.NextMode();
+        RefreshTraining(force: true);
+    }
+
+    public void DummyRecord()
+    {
+        _match?.Dummy?.ToggleRecording();
+        RefreshTraining(force: true);
+    }
+
+    public void ResetPositions() => _match?.ResetPositions();
+
+    public void ToggleHitBoxes()
+    {
+        if (fightView is not null)
+            fightView.showHitBoxesInTraining = !fightView.showHitBoxesInTraining;
+    }
+
+    private int _trainingRefresh;
+
+    /// <summary>The read-outs a few times a second, so the frame is not busy building texts.</summary>
+    private void RefreshTraining(bool force = false)
+    {
+        if (_match?.Dummy is not { } dummy || (!force && --_trainingRefresh > 0))
+            return;
+        _trainingRefresh = 6;
+        if (DummyModeButton is not null)
+            DummyModeButton.text = dummy.Describe();
+        if (frameDataText is not null && _match.Readout is not null)
+            frameDataText.text = _match.Readout.FrameData;
+        if (inputDisplayText is not null)
+            inputDisplayText.text = TrainingReadout.Inputs(_match.State.Player1);
+    }
+
     public void BackToReplays() => ChooseReplays();
 
     public void ReplayPause() => _replayScreens.Viewer?.TogglePause();
@@ -266,6 +308,7 @@ public sealed class FightController : Component
         characterPanel?.SetActive(screen == FightScreen.CharacterSelect);
         resultPanel?.SetActive(screen == FightScreen.Result);
         replaysPanel?.SetActive(screen == FightScreen.Replays);
+        trainingPanel?.SetActive(screen == FightScreen.Fighting && Mode == FightMode.Training);
         replayControlsPanel?.SetActive(screen == FightScreen.Replay);
         if (fightView is not null)
             fightView.HasMatch = screen is FightScreen.Fighting or FightScreen.Result or FightScreen.Replay;
@@ -429,6 +472,7 @@ public sealed class FightController : Component
     private void UpdateFight()
     {
         StepMatch();
+        RefreshTraining();
         if (_match is null)
             return;
         if (_match.Session is { HasEnded: true })

@@ -39,6 +39,11 @@ public sealed class FightMatch : IDisposable
             ComputerOpponent.Attach(ref _state, 1, computer, computerSeed);
         if (lobby is null)
             _recorder = new ReplayRecorder(sides.Mode.ToString().ToLowerInvariant(), _state);
+        if (sides.Mode == FightMode.Training)
+        {
+            Dummy = new TrainingDummy();
+            Readout = new TrainingReadout();
+        }
         _round = _state.Round;
         if (lobby is not null)
         {
@@ -73,6 +78,17 @@ public sealed class FightMatch : IDisposable
 
     public bool ResultLogged { get; private set; }
 
+    /// <summary>Training only: what the dummy does, and the frame data and input read-outs.</summary>
+    public TrainingDummy? Dummy { get; }
+    public TrainingReadout? Readout { get; }
+
+    /// <summary>Training only: both fighters back to their starting marks.</summary>
+    public void ResetPositions()
+    {
+        if (Session is null && Sides.Mode == FightMode.Training)
+            FightSimulation.ResetPositions(ref _state);
+    }
+
     /// <summary>The finished match as its input log (local matches), once the result is final.</summary>
     public MatchReplay? Replay { get; private set; }
     /// <summary>This match's dropped messages: the session's and the router's since the start.</summary>
@@ -98,6 +114,12 @@ public sealed class FightMatch : IDisposable
         {
             if (Session is not null)
                 Session.Advance(FightControls.ForLonePlayer(input));
+            else if (Dummy is not null)
+            {
+                (FightInput player, FightInput dummy) = Dummy.Inputs(_state, FightControls.ForLonePlayer(input));
+                StepLocal(player, dummy);
+                Readout?.Observe(_state);
+            }
             else if (Sides.Mode is FightMode.Training or FightMode.Arcade)
                 StepLocal(FightControls.ForLonePlayer(input), FightInput.None);
             else

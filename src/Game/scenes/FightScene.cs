@@ -38,6 +38,31 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
         BuildCharacters(runtime, controller);
         BuildResult(runtime, controller);
         BuildReplays(runtime, controller);
+        BuildTraining(runtime, controller);
+    }
+
+    /// <summary>Training's tools over the fight: the dummy's behaviour and recording, a position
+    /// reset, the boxes, and read-outs of the last move's frame data and of the inputs.</summary>
+    private static void BuildTraining(GameRuntime runtime, FightController controller)
+    {
+        var panel = runtime.CreateObject("trainingPanel");
+        controller.trainingPanel = panel;
+        (string Name, string Text, Rect Rect, Action Operation)[] buttons =
+        [
+            ("DummyMode", "Dummy: stand", new Rect(110, 125, 360, 40), controller.DummyMode),
+            ("DummyRecord", "Record / stop", new Rect(480, 125, 200, 40), controller.DummyRecord),
+            ("ResetPositions", "Reset positions", new Rect(690, 125, 220, 40), controller.ResetPositions),
+            ("ToggleHitBoxes", "Boxes on / off", new Rect(920, 125, 220, 40), controller.ToggleHitBoxes),
+        ];
+        foreach (var b in buttons)
+        {
+            Button button = AddButton(runtime, panel, controller, FightScreen.Fighting, b.Name, b.Text, b.Rect, b.Operation);
+            button.FontSize = 18;
+            if (b.Name == "DummyMode")
+                controller.DummyModeButton = button;
+        }
+        controller.frameDataText = AddLabel(runtime, panel, "frameDataText", "", new Rect(40, 172, 1200, 26), 18, Color.White, TextAlignment.Left);
+        controller.inputDisplayText = AddLabel(runtime, panel, "inputDisplayText", "", new Rect(40, 200, 1200, 26), 18, Color.LightGray, TextAlignment.Left);
     }
 
     private static void BuildReplays(GameRuntime runtime, FightController controller)

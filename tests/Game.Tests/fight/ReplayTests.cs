@@ -58,7 +58,13 @@ public class ReplayTests
 
         rig.Controller.Leave();
         rig.Controller.ChooseReplays();
-        Assert.True(rig.RunUntil(() => rig.Controller.Replays.SlotButtons[0] is { Interactable: true }, 500), "the list fills in");
+        // The folder is read off the main thread: frames go on meanwhile.
+        for (int i = 0; i < 1000 && rig.Controller.Replays.SlotButtons[0] is not { Interactable: true }; i++)
+        {
+            rig.Run(1);
+            Thread.Sleep(10);
+        }
+        Assert.True(rig.Controller.Replays.SlotButtons[0]!.Interactable, "the list fills in");
         Assert.Contains("Kestrel vs Bastion (versus): player 1 wins", rig.Controller.Replays.SlotButtons[0]!.text, StringComparison.Ordinal);
         Assert.False(rig.Controller.Replays.SlotButtons[1]!.Interactable);
 
