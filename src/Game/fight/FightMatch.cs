@@ -21,7 +21,7 @@ public sealed class FightMatch : IDisposable
     private readonly Stopwatch _wallClock = Stopwatch.StartNew();
     private readonly DebugLog _log;
     private readonly NetworkLobby? _lobby;
-    private readonly ReplayRecorder? _recorder;
+    private ReplayRecorder? _recorder;
     private readonly int _routerDroppedAtStart;
     private readonly int _routerLossesAtStart;
     private readonly bool _fixedDelay;
@@ -37,8 +37,8 @@ public sealed class FightMatch : IDisposable
         _state = FightSimulation.NewMatch(first, second, training: sides.Mode == FightMode.Training);
         if (computer != ComputerLevel.Off)
             ComputerOpponent.Attach(ref _state, 1, computer, computerSeed);
-        if (lobby is null)
-            _recorder = new ReplayRecorder(sides.Mode.ToString().ToLowerInvariant(), _state);
+        // Network matches are recorded from their confirmed states, so both sides keep the same log.
+        _recorder = new ReplayRecorder(sides.Mode.ToString().ToLowerInvariant(), _state);
         if (sides.Mode == FightMode.Training)
         {
             Dummy = new TrainingDummy();
@@ -125,12 +125,17 @@ public sealed class FightMatch : IDisposable
             else
                 StepLocal(FightControls.ForPlayer(input, 0), FightControls.ForPlayer(input, 1));
         }
+        if (Session is not null && _recorder is not null && !_recorder.CatchUp(Session.ConfirmedState))
+        {
+            _log.Error("Fight: the replay of this match stops: its confirmed inputs fell too far behind");
+            _recorder = null;
+        }
         AdjustDelayBetweenRounds();
         if (ResultLogged || !IsResultFinal)
             return false;
         ResultLogged = true;
         LogResult();
-        Replay = _recorder?.Finish(_state);
+        Replay = _recorder?.Finish(ConfirmedState);
         return true;
     }
 

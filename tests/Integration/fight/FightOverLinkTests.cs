@@ -57,6 +57,7 @@ public sealed class FightOverLinkTests
         Assert.Contains("Fight: opponent arrived, playing as player 1", host.LogText());
         Assert.Contains("Fight: opponent arrived, playing as player 2", guest.LogText());
         Assert.DoesNotContain("desync", host.LogText() + guest.LogText());
+        ReplayChecks.BothSidesReplayToTheResult(host, guest, hostResult.Value);
     }
 
     private static void WaitFor(HeadlessGame game, string line)
