@@ -236,8 +236,8 @@ public sealed class FightController : Component
             DummyModeButton.text = dummy.Describe();
         if (frameDataText is not null && _match.Readout is not null)
             frameDataText.text = _match.Readout.FrameData;
-        if (inputDisplayText is not null)
-            inputDisplayText.text = TrainingReadout.Inputs(_match.State.Player1);
+        if (inputDisplayText is not null && _match.Readout is not null)
+            inputDisplayText.text = _match.Readout?.InputLine ?? "";
     }
 
     public void BackToReplays() => ChooseReplays();

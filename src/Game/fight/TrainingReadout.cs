@@ -20,15 +20,48 @@ public sealed class TrainingReadout
     private int _step;
     private string _frameData = "Frame data: do a move";
     private bool _changed = true;
+    private readonly FightInput[] _inputs = new FightInput[InputsShown];
+    private readonly sbyte[] _facings = new sbyte[InputsShown];
+    private int _inputCount;
+    private string _inputLine = "Input:";
+    private bool _inputsChanged;
 
     /// <summary>The line for the last move, rebuilt only when something changed.</summary>
     public string FrameData => _frameData;
+
+    /// <summary>Player 1's last inputs, newest first, one entry per change; rebuilt only when asked after a change.</summary>
+    public string InputLine
+    {
+        get
+        {
+            if (_inputsChanged)
+            {
+                _inputsChanged = false;
+                var text = new StringBuilder("Input:");
+                for (int i = 0; i < Math.Min(_inputCount, InputsShown); i++)
+                {
+                    int slot = (_inputCount - 1 - i) % InputsShown;
+                    text.Append(' ').Append(Notation(_inputs[slot], _facings[slot]));
+                }
+                _inputLine = text.ToString();
+            }
+            return _inputLine;
+        }
+    }
 
     public void Observe(in MatchState state)
     {
         _step++;
         ref readonly FighterState player = ref state.Player1;
         ref readonly FighterState dummy = ref state.Player2;
+        FightInput input = player.History.Ago(0);
+        if (_inputCount == 0 || input != _inputs[(_inputCount - 1) % InputsShown])
+        {
+            _inputs[_inputCount % InputsShown] = input;
+            _facings[_inputCount % InputsShown] = player.Facing;
+            _inputCount++;
+            _inputsChanged = true;
+        }
         if (player.Action == FighterAction.Attack && player.ActionFrame == 0 && player.CurrentMove is { } started)
         {
             _move = started;
@@ -70,24 +103,6 @@ public sealed class TrainingReadout
     }
 
     private static string Signed(int value) => value > 0 ? "+" + value : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>The newest inputs first, one entry per change (a held input is written once).</summary>
-    public static string Inputs(in FighterState fighter)
-    {
-        var text = new StringBuilder("Input:");
-        FightInput last = (FightInput)0xFF;
-        int shown = 0;
-        for (int age = 0; age < InputHistory.Length && shown < InputsShown; age++)
-        {
-            FightInput input = fighter.History.Ago(age);
-            if (input == last)
-                continue;
-            last = input;
-            text.Append(' ').Append(Notation(input, fighter.Facing));
-            shown++;
-        }
-        return text.ToString();
-    }
 
     private static string Notation(FightInput input, int facing)
     {

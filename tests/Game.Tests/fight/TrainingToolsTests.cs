@@ -95,7 +95,10 @@ public class TrainingToolsTests
         Assert.Equal("Jab: startup 4, active 2, recovery 7, on hit +6, on block +1   last: on block +1", readout.FrameData);
 
         Play(dummy, ref state, [FightInput.Down, FightInput.Down | FightInput.Right, FightInput.Right | FightInput.Light], readout);
-        Assert.StartsWith("Input: 6L 3 2 5", TrainingReadout.Inputs(state.Player1), StringComparison.Ordinal);
+        Assert.StartsWith("Input: 6L 3 2 5", readout.InputLine, StringComparison.Ordinal);
+        // Held inputs are written once, and the line outlasts the simulation's short history.
+        Play(dummy, ref state, new FightInput[InputHistory.Length + 10], readout);
+        Assert.StartsWith("Input: 5 6L 3 2 5", readout.InputLine, StringComparison.Ordinal);
         Assert.StartsWith("Gale Shot: startup 12", readout.FrameData, StringComparison.Ordinal);
     }
 
