@@ -153,7 +153,8 @@ public class RoomTests
             guest.Calls.Failures.Clear();
             Assert.True(guest.Client.JoinRoom("locked", wrong));
             Pump.Until(() => guest.Calls.Failures.Count == 1, $"the join with \"{wrong}\" to fail", guest);
-            Assert.Equal(RoomErrorCode.WrongPassword, guest.Calls.Failures[0][0]);
+            // To a stranger a room with a password looks like no room at all.
+            Assert.Equal(RoomErrorCode.RoomNotFound, guest.Calls.Failures[0][0]);
             Assert.DoesNotContain("s3cret", (string)guest.Calls.Failures[0][1]);
         }
 
