@@ -11,9 +11,9 @@ public static class CommandLinePaths
     public static void Check(CommandLine line)
     {
         if (line.SettingsFile is { } settings) ReadableFile("--settings", settings);
-        if (line.LogPath is { } log) WritableFile("--log", log);
-        if (line.DumpPath is { } dump) WritableFile("--dump", dump);
-        if (line.ScreenshotPath is { } screenshot) WritableFile("--screenshot", screenshot);
+        if (line.LogPath is { } log) FileWrittenInPlace("--log", log);
+        if (line.ScreenshotPath is { } screenshot) FileWrittenInPlace("--screenshot", screenshot);
+        if (line.DumpPath is { } dump) FileReplaced("--dump", dump);
         if (line.DataDirectory is { } data) WritableFolder("--data-dir", data);
     }
 
@@ -31,24 +31,32 @@ public static class CommandLinePaths
         }
     }
 
-    /// <summary>A file the run writes: its folder must take new files (saves replace the file through one), and the file, if there, must take writes.</summary>
-    private static void WritableFile(string option, string path)
+    /// <summary>A file the run opens and writes itself (the log, the screenshot); a device such as /dev/stderr serves too.</summary>
+    private static void FileWrittenInPlace(string option, string path)
     {
-        if (Directory.Exists(path)) throw Refused(option, path, "is a folder, not a file");
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        if (File.Exists(folder)) throw Refused(option, path, $"is under '{PrintableText.Escape(folder)}', which is a file");
-        Probe(option, path, folder);
+        var folder = FolderOf(option, path);
         try
         {
-            if (File.Exists(path))
-            {
-                using var _ = new FileStream(path, FileMode.Open, FileAccess.Write);
-            }
+            Directory.CreateDirectory(folder);
+            bool existed = File.Exists(path);
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write)) { }
+            if (!existed) File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw Refused(option, path, $"cannot be written: {FileFaultText.Of(e)}");
         }
+    }
+
+    /// <summary>A file replaced whole through a new file beside it (the dump): its folder must take new files.</summary>
+    private static void FileReplaced(string option, string path) => Probe(option, path, FolderOf(option, path));
+
+    private static string FolderOf(string option, string path)
+    {
+        if (Directory.Exists(path)) throw Refused(option, path, "is a folder, not a file");
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (File.Exists(folder)) throw Refused(option, path, $"is under '{PrintableText.Escape(folder)}', which is a file");
+        return folder;
     }
 
     private static void WritableFolder(string option, string path)

@@ -124,6 +124,23 @@ public sealed class BadCommandLineTests : IDisposable
         Assert.True(faults.IsEmpty, string.Join("\n", faults.OrderBy(f => f, StringComparer.Ordinal)));
     }
 
+    [Fact]
+    public void Paths_that_serve_pass_the_checks_devices_and_folders_not_yet_made_included()
+    {
+        var dump = Path("new/dump/out.txt");
+        var log = Path("new/log/run.log");
+        var r = GameProcess.Run(Timeout, "--headless", "--unpaced", "--frames", "2", "--log", "/dev/null", "--dump", dump,
+            "--data-dir", Path("new/data"));
+        Assert.True(r.ExitCode == 0, r.Output + r.Errors);
+        Assert.StartsWith("scene menu", File.ReadAllText(dump));
+
+        r = GameProcess.Run(Timeout, "--headless", "--unpaced", "--frames", "2", "--log", log, "--data-dir", Path("new/data"));
+        Assert.True(r.ExitCode == 0, r.Output + r.Errors);
+        Assert.True(File.Exists(log));
+        // The checks leave nothing behind in the folders they tried.
+        Assert.Empty(Directory.GetFiles(Path("new"), ".probe.*", SearchOption.AllDirectories));
+    }
+
     private string? Check(Case c, bool root)
     {
         string[] args = [.. c.Args.Select(a => a.Replace("{DIR}", _dir, StringComparison.Ordinal))];
