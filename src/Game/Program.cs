@@ -16,7 +16,7 @@ namespace Game
 
         public static int Run(string[] args)
         {
-            // Set up: read the command line and the input script before anything opens.
+            // Set up: read the command line, check its paths and read the input script before anything opens.
             CommandLine line;
             ScriptedInput? script = null;
             Framework.Match.Replay.MatchReplay? replay = null;
@@ -30,6 +30,7 @@ namespace Game
                     Console.WriteLine(SceneHelp.Describe());
                     return ExitOk;
                 }
+                CommandLinePaths.Check(line);
                 if (line.InputFile is not null) script = ScriptedInput.Load(line.InputFile);
                 if (line.ReplayFile is not null && line.Headless)
                     return Game.Fight.ReplayCommand.Run(line.ReplayFile, Console.Out, Console.Error);
@@ -37,11 +38,13 @@ namespace Game
             }
             catch (Exception e) when (e is CommandLineException or ScriptedInputFormatException or Framework.Match.Replay.ReplayFormatException)
             {
-                Console.Error.WriteLine($"error: {e.Message}");
-                Console.Error.WriteLine("Run with --help for the options and scenes.");
-                return ExitBadInput;
+                return BadInput(e.Message);
             }
+            using (script) return RunGame(line, script, replay);
+        }
 
+        private static int RunGame(CommandLine line, ScriptedInput? script, Framework.Match.Replay.MatchReplay? replay)
+        {
             var options = new RuntimeOptions
             {
                 DataDirectory = line.DataDirectory ?? DataFolders.DefaultDataDirectory(),
@@ -53,39 +56,61 @@ namespace Game
                 CaptureLog = false,
                 Headless = line.Headless,
             };
-            using var runtime = GameRuntimeFactory.Create(options);
-            if (script is not null) runtime.Input.Source = script;
+            DebugLog log;
+            using (var runtime = GameRuntimeFactory.Create(options))
+            {
+                log = runtime.Log;
+                if (script is not null) runtime.Input.Source = script;
 
-            var first = replay is not null ? "fight" : line.Scene ?? "menu";
-            if (!runtime.Scenes.Exists(first))
-            {
-                Console.Error.WriteLine($"error: unknown scene '{first}'. Known scenes: {string.Join(", ", runtime.Scenes.All.Select(s => s.Name))}.");
-                return ExitBadInput;
-            }
+                // A replay to watch opens the fight scene on its playback.
+                var first = replay is not null ? "fight" : line.Scene ?? "menu";
+                if (!runtime.Scenes.Exists(first))
+                    return BadInput($"unknown scene '{PrintableText.Escape(first)}'. Known scenes: {string.Join(", ", runtime.Scenes.All.Select(s => s.Name))}.", hint: false);
 
-            // The loop: headless at a fixed step, or in a window at the measured one.
-            if (line.Headless)
-            {
-                runtime.Scenes.LoadNow(first);
-                new HeadlessHost(runtime).Run(line.Frames, paced: !line.Unpaced);
-            }
-            else
-            {
-                if (!RaylibHost.TryOpenWindow("Pocket Brawl", 1280, 720, out var why))
+                // The loop: headless at a fixed step, or in a window at the measured one.
+                if (line.Headless)
                 {
-                    Console.Error.WriteLine($"error: cannot open the game window: {why}.");
-                    return ExitNoWindow;
+                    runtime.Scenes.LoadNow(first);
+                    new HeadlessHost(runtime).Run(line.Frames, paced: !line.Unpaced);
                 }
-                runtime.Scenes.LoadNow(first);
-                if (replay is not null)
-                    runtime.FindObjectOfType<Game.Fight.FightController>()?.WatchReplay(replay, Path.GetFileNameWithoutExtension(line.ReplayFile!));
-                using var rawJoysticks = RawJoysticks.Open(runtime.Log);
-                new RaylibHost(runtime).Run(line.Frames, line.ScreenshotPath, runtime.Resources.PathOf("fonts/DejaVuSans.ttf"), rawJoysticks);
-            }
+                else
+                {
+                    if (!RaylibHost.TryOpenWindow("Pocket Brawl", 1280, 720, out var why))
+                    {
+                        Console.Error.WriteLine($"error: cannot open the game window: {why}.");
+                        return ExitNoWindow;
+                    }
+                    runtime.Scenes.LoadNow(first);
+                    if (replay is not null)
+                        runtime.FindObjectOfType<Game.Fight.FightController>()?.WatchReplay(replay, Path.GetFileNameWithoutExtension(line.ReplayFile!));
+                    using var rawJoysticks = RawJoysticks.Open(runtime.Log);
+                    new RaylibHost(runtime).Run(line.Frames, line.ScreenshotPath, runtime.Resources.PathOf("fonts/DejaVuSans.ttf"), rawJoysticks);
+                }
 
-            // Tear down: the state dump, then pending saves.
-            if (line.DumpPath is not null) AtomicFile.WriteAllText(line.DumpPath, SceneDump.Write(runtime));
+                // Tear down: the state dump, then pending saves.
+                if (line.DumpPath is not null)
+                {
+                    try
+                    {
+                        AtomicFile.WriteAllText(line.DumpPath, SceneDump.Write(runtime));
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        return BadInput($"--dump '{PrintableText.Escape(line.DumpPath)}' could not be written: {FileFaultText.Of(e)}.", hint: false);
+                    }
+                }
+            }
+            // The log file is flushed with the runtime: a log that could not be written is not silently lost.
+            if (log.FileFault is { } fault)
+                return BadInput($"--log '{PrintableText.Escape(line.LogPath!)}' could not be written: {fault.TrimEnd('.')}; the log is incomplete.", hint: false);
             return ExitOk;
+        }
+
+        private static int BadInput(string message, bool hint = true)
+        {
+            Console.Error.WriteLine($"error: {message}");
+            if (hint) Console.Error.WriteLine("Run with --help for the options and scenes.");
+            return ExitBadInput;
         }
     }
 }
