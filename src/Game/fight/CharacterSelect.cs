@@ -142,6 +142,6 @@ public sealed class CharacterSelect
     private static string CharacterInfo(int character)
     {
         FighterDefinition fighter = FighterRoster.Get(character);
-        return $"{fighter.Name.ToUpperInvariant()} - {fighter.Plan}. Special: {fighter.Special.Name} (down, down-forward, forward + attack).";
+        return $"{fighter.Name.ToUpperInvariant()} - {fighter.Plan}. Special: {fighter.Special.Name}.";
     }
 }

@@ -157,8 +157,9 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
         controller.characterInfoText = AddLabel(runtime, panel, "characterInfoText", "", new Rect(40, 440, 1200, 34), 22, Color.White);
         AddLabel(runtime, panel, "controlsText",
             "Player 1: W A S D move, F light, G heavy.   Player 2: arrows move, K light, L heavy.\n" +
-            "Left/right to choose, light to lock in, heavy to change your mind. Click a fighter to pick it.",
-            new Rect(40, 500, 1200, 60), 20, Color.LightGray);
+            "Left/right to choose, light to lock in, heavy to change your mind. Click a fighter to pick it.\n" +
+            "Special: down, down-forward, forward + attack. Throw: light + heavy, close. Anti-air: forward + heavy. Dash: tap twice.",
+            new Rect(40, 490, 1200, 90), 20, Color.LightGray);
         AddButton(runtime, panel, controller, FightScreen.CharacterSelect, "BackToModes", "Back", new Rect(540, 600, 200, 56), controller.BackToModes);
     }
 
