@@ -48,12 +48,15 @@ public sealed class CharacterSelect
         bool firstWasLocked = _locked[0];
         for (int player = 0; player < 2; player++)
         {
-            if (!Chooses(player) || (player == 1 && _sides.Mode == FightMode.Training && !firstWasLocked))
+            if (!Chooses(player))
                 continue;
             FightInput now = versus ? FightControls.ForPlayer(input, player) : FightControls.ForLonePlayer(input);
             FightInput pressed = (now & ~_previous[player])
                 | (versus ? FightControls.PressedForPlayer(input, player) : FightControls.PressedForLonePlayer(input));
             _previous[player] = now;
+            // The dummy's turn starts once the player's own fighter is in: the press that locked it does not count twice.
+            if (player == 1 && _sides.Mode == FightMode.Training && !firstWasLocked)
+                continue;
             if (!_locked[player] && pressed.Has(FightInput.Right) != pressed.Has(FightInput.Left))
                 _cursor[player] = (_cursor[player] + (pressed.Has(FightInput.Right) ? 1 : FighterRoster.Count - 1)) % FighterRoster.Count;
             if (!_locked[player] && (pressed.Has(FightInput.Light) || (!versus && command == MenuCommand.Confirm)))

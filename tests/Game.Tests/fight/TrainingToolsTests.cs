@@ -103,6 +103,20 @@ public class TrainingToolsTests
     }
 
     [Fact]
+    public void WithTheKeysThePlayerLocksInThenChoosesTheDummy()
+    {
+        // F held over several frames locks player 1 only; then right and F choose the dummy.
+        using var rig = new FightSceneRig(["3 click StartGame", "6 click ChooseTraining", "9 keydown F", "14 keyup F", "16 key Right", "18 key F"]);
+        rig.Run(15);
+        Assert.Equal(FightScreen.CharacterSelect, rig.Controller.Screen);
+        Assert.Equal("PLAYER 1: KESTREL  - READY", rig.LabelText("player1ChoiceText"));
+        Assert.Equal("DUMMY: < BASTION >", rig.LabelText("player2ChoiceText"));
+        rig.Run(4);
+        Assert.Equal(FightScreen.Fighting, rig.Controller.Screen);
+        Assert.Equal((FighterRoster.KestrelIndex, FighterRoster.AnvilIndex), (rig.Controller.State.Player1.Character, rig.Controller.State.Player2.Character));
+    }
+
+    [Fact]
     public void TrainingChoosesTheDummyResetsPositionsAndTogglesTheBoxes()
     {
         using var rig = new FightSceneRig(["3 click StartGame", "6 click ChooseTraining", "9 click PickBastion", "11 click PickAnvil",
