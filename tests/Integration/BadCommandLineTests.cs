@@ -154,7 +154,15 @@ public sealed class BadCommandLineTests : IDisposable
         }
         var start = GameProcess.StartInfo(args);
         if (c.Unprivileged && root) RunAsNobody(start);
-        var r = GameProcess.Run(start, Timeout);
+        GameProcess.Result r;
+        try
+        {
+            r = GameProcess.Run(start, Timeout);
+        }
+        catch (TimeoutException)
+        {
+            return "still running at the time-out: the line was taken, not refused";
+        }
         var all = r.Output + r.Errors;
         var errorLines = all.Split('\n').Count(l => l.StartsWith("error:", StringComparison.Ordinal));
         if (r.ExitCode != 2) return $"exit code {r.ExitCode}\n{all}";
