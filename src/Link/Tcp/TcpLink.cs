@@ -11,9 +11,9 @@ namespace Link.Tcp;
 /// ends exchange frames (<see cref="FrameCodec"/>). One connection per end, in either role.
 /// </summary>
 /// <remarks>
-/// Accepting, greeting and connect attempts run on the thread pool; once connected, the messages
-/// go through the socket only on the thread that sends and polls (<see cref="TcpConnection"/>),
-/// so a message waits for no other thread on either end.
+/// Accepting, greeting and connect attempts run on the thread pool; once connected, a message goes
+/// through the socket on the thread that sends or polls (<see cref="TcpConnection"/>), so a single
+/// message waits for no other thread on either end; only bursts go to the connection's own writer.
 /// </remarks>
 public sealed class TcpLink : LinkEnd
 {
