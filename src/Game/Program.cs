@@ -49,10 +49,15 @@ namespace Game
                 CaptureLog = false,
                 Headless = line.Headless,
             };
-            using var runtime = GameRuntimeFactory.Create(options);
+            // The window opens while the runtime is made on another thread; neither needs the other to start.
+            var first = line.Scene ?? "menu";
+            var making = Task.Run(() => GameRuntimeFactory.Create(options));
+            string? why = null;
+            bool windowOpen = !line.Headless && GameRuntimeFactory.SceneOrder.Contains(first)
+                && RaylibHost.TryOpenWindow("Pocket Brawl", 1280, 720, Settings.Peek(options), out why);
+            using var runtime = making.GetAwaiter().GetResult();
             if (script is not null) runtime.Input.Source = script;
 
-            var first = line.Scene ?? "menu";
             if (!runtime.Scenes.Exists(first))
             {
                 Console.Error.WriteLine($"error: unknown scene '{first}'. Known scenes: {string.Join(", ", runtime.Scenes.All.Select(s => s.Name))}.");
@@ -67,7 +72,7 @@ namespace Game
             }
             else
             {
-                if (!RaylibHost.TryOpenWindow("Pocket Brawl", 1280, 720, out var why))
+                if (!windowOpen)
                 {
                     Console.Error.WriteLine($"error: cannot open the game window: {why}.");
                     return ExitNoWindow;
