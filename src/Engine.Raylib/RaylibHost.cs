@@ -30,7 +30,8 @@ public sealed class RaylibHost
 
     public static bool TryOpenWindow(string title, int width, int height, bool multisample, out string? error)
     {
-        error = DisplayProbe.WhyNoDisplay();
+        error = DisplayProbe.WhyNoDisplay(out var probe);
+        using var _ = probe;
         if (error is not null) return false;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib_cs.Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);

@@ -49,14 +49,20 @@ namespace Game
                 CaptureLog = false,
                 Headless = line.Headless,
             };
-            // The window opens while the runtime is made on another thread; neither needs the other to start.
+            // The window opens while the runtime is made and its first scene built on another thread; neither needs
+            // the other to start.
             var first = line.Scene ?? "menu";
-            var making = Task.Run(() => GameRuntimeFactory.Create(options));
+            var making = Task.Run(() =>
+            {
+                var made = GameRuntimeFactory.Create(options);
+                if (script is not null) made.Input.Source = script;
+                if (made.Scenes.Exists(first)) made.Scenes.LoadNow(first);
+                return made;
+            });
             string? why = null;
             bool windowOpen = !line.Headless && GameRuntimeFactory.SceneOrder.Contains(first)
-                && RaylibHost.TryOpenWindow("Pocket Brawl", 1280, 720, Settings.Peek(options), out why);
+                && RaylibHost.TryOpenWindow("Pocket Brawl", 1280, 720, Settings.Peek(options, RaylibHost.MultisampleSettingKey), out why);
             using var runtime = making.GetAwaiter().GetResult();
-            if (script is not null) runtime.Input.Source = script;
 
             if (!runtime.Scenes.Exists(first))
             {
@@ -67,7 +73,6 @@ namespace Game
             // The loop: headless at a fixed step, or in a window at the measured one.
             if (line.Headless)
             {
-                runtime.Scenes.LoadNow(first);
                 new HeadlessHost(runtime).Run(line.Frames, paced: !line.Unpaced);
             }
             else
@@ -77,7 +82,6 @@ namespace Game
                     Console.Error.WriteLine($"error: cannot open the game window: {why}.");
                     return ExitNoWindow;
                 }
-                runtime.Scenes.LoadNow(first);
                 using var rawJoysticks = RawJoysticks.Open(runtime.Log);
                 new RaylibHost(runtime).Run(line.Frames, line.ScreenshotPath, runtime.Resources.PathOf("fonts/DejaVuSans.ttf"), rawJoysticks);
             }
