@@ -31,6 +31,7 @@ public sealed class RoomServerHost : IDisposable
     private readonly Queue<DelayedMessage> _delayed = new();
     private readonly List<ClientSession> _pending = [];
     private readonly List<ClientSession> _overloaded = [];
+    private readonly System.Collections.Concurrent.ConcurrentQueue<ClientSession> _delivered = new();
     private readonly Lock _gate = new();
     private readonly AutoResetEvent _wake = new(false);
     private Thread? _serviceThread;
@@ -48,7 +49,9 @@ public sealed class RoomServerHost : IDisposable
         listener.PeerDisconnectedEvent += OnPeerDisconnected;
         listener.NetworkReceiveEvent += OnNetworkReceive;
         listener.NetworkReceiveUnconnectedEvent += OnUnconnectedReceive;
-        listener.NetworkLatencyUpdateEvent += (peer, _) => OnAnswered(peer);
+        // The transport raises these two inside its own locks, so they only leave a note for the
+        // service thread: taking the server's lock there could deadlock against a send under it.
+        listener.NetworkLatencyUpdateEvent += (peer, _) => (peer.Tag as ClientSession)?.MarkAnswered();
         listener.DeliveryEvent += OnDelivered;
         listener.NetworkErrorEvent += (_, _) => Statistics.CountNetworkError();
         _manager = new NetManager(listener)
@@ -185,13 +188,6 @@ public sealed class RoomServerHost : IDisposable
     }
 
     /// <summary>A client that answers after it was let in is a real one and counts towards the cap.</summary>
-    private void OnAnswered(NetPeer peer)
-    {
-        lock (_gate)
-            if (peer.Tag is ClientSession session)
-                Confirm(session);
-    }
-
     private void Confirm(ClientSession session)
     {
         if (session.Confirmed || session.Gone)
@@ -225,13 +221,8 @@ public sealed class RoomServerHost : IDisposable
     {
         if (userData is not ClientSession session)
             return;
-        lock (_gate)
-        {
-            if (session.Gone)
-                return;
-            _rules.ListDelivered(session);
-            AfterHandling();
-        }
+        _delivered.Enqueue(session);
+        _wake.Set();
     }
 
     private void OnPasswordChecked(PasswordAttempt attempt, bool matched)
@@ -250,7 +241,7 @@ public sealed class RoomServerHost : IDisposable
         if (_options.SimulatedLatency > TimeSpan.Zero)
         {
             // The client has answered, whenever its message is handled.
-            OnAnswered(peer);
+            (peer.Tag as ClientSession)?.MarkAnswered();
             Delay(new DelayedMessage(DueTimestamp(), peer, null, data.ToArray(), method));
             return;
         }
@@ -361,6 +352,9 @@ public sealed class RoomServerHost : IDisposable
                     else if (next.PingFrom is not null && RegionPing.TryReadPing(next.Data, out var token))
                         _manager.SendUnconnectedMessage(RegionPing.Pong(token), next.PingFrom);
                 }
+                while (_delivered.TryDequeue(out var session))
+                    if (!session.Gone)
+                        _rules.ListDelivered(session);
                 _rules.Passwords.StartDue(now);
                 if (now >= nextPush)
                 {
@@ -407,6 +401,8 @@ public sealed class RoomServerHost : IDisposable
         for (int i = _pending.Count - 1; i >= 0; i--)
         {
             var session = _pending[i];
+            if (session.HasAnswered)
+                Confirm(session);
             if (session.Confirmed || session.Gone)
                 _pending.RemoveAt(i);
             else if (now - session.AcceptedTimestamp > timeout)
