@@ -23,7 +23,7 @@ public class ExecutableTests
             var match = Regex.Match(line ?? "", @"^Room server listening on 127\.0\.0\.1:(\d+)$");
             Assert.True(match.Success, $"unexpected first line \"{line}\"");
 
-            using var client = new TestClient(TestClient.Settings(int.Parse(match.Groups[1].Value))).Connected().InNewRoom("from outside");
+            using var client = new TestClient(TestClient.Settings(int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture))).Connected().InNewRoom("from outside");
             Assert.Equal("from outside", client.Client.CurrentRoom!.Name);
         }
         finally
