@@ -13,7 +13,7 @@ public class ConnectionLimitTests
     [Fact]
     public void An_address_at_its_cap_is_refused_with_a_reason_and_a_newcomer_still_gets_in()
     {
-        using var server = TestServer.Start(new() { MaxClients = 20, MaxClientsPerAddress = 8, MaxConnectionAttemptsPerAddressPerSecond = 1000, ListPushInterval = TimeSpan.FromMilliseconds(20) });
+        using var server = TestRoomServer.Start(new() { MaxClients = 20, MaxClientsPerAddress = 8, MaxConnectionAttemptsPerAddressPerSecond = 1000, ListPushInterval = TimeSpan.FromMilliseconds(20) });
         var peers = Enumerable.Range(0, 30).Select(_ => RawPeer.Connect(server.Port, from: Attacker)).ToList();
         try
         {
@@ -40,7 +40,7 @@ public class ConnectionLimitTests
     public void Connection_attempts_beyond_the_rate_are_refused_until_the_clock_moves_on(int perAddress, int total, string reason, bool othersWait)
     {
         var clock = new FakeTimeProvider();
-        using var server = TestServer.Start(new() { MaxConnectionAttemptsPerAddressPerSecond = perAddress, MaxConnectionAttemptsPerSecond = total, TimeProvider = clock });
+        using var server = TestRoomServer.Start(new() { MaxConnectionAttemptsPerAddressPerSecond = perAddress, MaxConnectionAttemptsPerSecond = total, TimeProvider = clock });
         var peers = Enumerable.Range(0, 12).Select(_ => RawPeer.Connect(server.Port, from: Attacker)).ToList();
         try
         {
@@ -68,7 +68,7 @@ public class ConnectionLimitTests
     public void Requests_that_never_answer_do_not_fill_the_cap_and_are_dropped_after_the_pending_time_out()
     {
         var clock = new FakeTimeProvider();
-        using var server = TestServer.Start(new() { MaxClients = 4, PendingTimeout = TimeSpan.FromSeconds(3), ListPushInterval = TimeSpan.FromMilliseconds(20), TimeProvider = clock });
+        using var server = TestRoomServer.Start(new() { MaxClients = 4, PendingTimeout = TimeSpan.FromSeconds(3), ListPushInterval = TimeSpan.FromMilliseconds(20), TimeProvider = clock });
         using var forged = new ForgedRequests();
 
         forged.Send(server.Port, IPAddress.Parse("127.0.0.3"), 10);

@@ -10,7 +10,7 @@ public class UnacknowledgedTests
     [Fact]
     public void List_requests_while_the_last_list_is_unacknowledged_are_answered_once_when_it_is()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var owner = TestClient.For(server).Connected().InNewRoom("listed");
         using var proxy = new AckDroppingProxy(server.Port);
         using var raw = RawPeer.Connect(proxy.Port);
@@ -37,7 +37,7 @@ public class UnacknowledgedTests
     [Fact]
     public void A_client_that_leaves_too_much_unacknowledged_is_disconnected_with_a_reason()
     {
-        using var server = TestServer.Start(new() { MaxUnacknowledgedPackets = 100, ListPushInterval = TimeSpan.FromMilliseconds(20) });
+        using var server = TestRoomServer.Start(new() { MaxUnacknowledgedPackets = 100, ListPushInterval = TimeSpan.FromMilliseconds(20) });
         using var owner = TestClient.For(server).Connected().InNewRoom("r");
         using var proxy = new AckDroppingProxy(server.Port);
         using var raw = RawPeer.Connect(proxy.Port);
