@@ -65,9 +65,10 @@ public sealed class RoomServerHost : IDisposable
             PingInterval = Math.Max(100, Math.Min(1000, (int)Math.Min(_options.ClientTimeout.TotalMilliseconds / 4, _options.PendingTimeout.TotalMilliseconds / 3))),
             AutoRecycle = true,
             // The transport reassembles a fragmented message in full before the server sees it, so
-            // its own bound keeps a huge message from being built: a little above the server's limit
-            // even at the smallest fragment size, and the server's own check refuses the rest.
-            MaxFragmentsCount = (ushort)MaxFragmentsFor(_options.MaxMessageBytes),
+            // its own bound keeps a huge message from being built. The bound holds for what the
+            // server sends too: room lists go in parts, and the largest other message (a room with
+            // all its properties) stays under 16 KB. The server's own check refuses the rest.
+            MaxFragmentsCount = (ushort)MaxFragmentsFor(Math.Max(_options.MaxMessageBytes, LargestServerMessage)),
         };
     }
 
@@ -129,6 +130,8 @@ public sealed class RoomServerHost : IDisposable
         _log.Dispose();
         _wake.Dispose();
     }
+
+    private const int LargestServerMessage = 16 * 1024;
 
     private static int MaxFragmentsFor(int maxMessageBytes)
     {

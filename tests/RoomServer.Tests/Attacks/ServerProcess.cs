@@ -13,13 +13,11 @@ public sealed partial class ServerProcess : IDisposable
     private readonly Process _process;
     private readonly List<string> _lines = [];
 
-    private ServerProcess(Process process, int port)
-    {
-        _process = process;
-        Port = port;
-    }
+    private readonly TaskCompletionSource<string> _firstLine = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    public int Port { get; }
+    private ServerProcess(Process process) => _process = process;
+
+    public int Port { get; private set; }
 
     public IReadOnlyList<string> Lines
     {
@@ -37,23 +35,26 @@ public sealed partial class ServerProcess : IDisposable
         foreach (var argument in new[] { "--port", "0", "--address", "127.0.0.1" }.Concat(arguments))
             start.ArgumentList.Add(argument);
         var process = Process.Start(start)!;
-        var first = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
-        var match = ListeningLine().Match(first ?? "");
-        if (!match.Success)
-        {
-            process.Kill();
-            throw new InvalidOperationException($"unexpected first line \"{first}\"");
-        }
-        var server = new ServerProcess(process, int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
+        var server = new ServerProcess(process);
         process.OutputDataReceived += (_, e) =>
         {
-            if (e.Data is not null)
-                lock (server._lines)
-                    server._lines.Add(e.Data);
+            if (e.Data is null)
+                return;
+            lock (server._lines)
+                server._lines.Add(e.Data);
+            server._firstLine.TrySetResult(e.Data);
         };
-        process.BeginOutputReadLine();
         process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        var first = await server._firstLine.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        var match = ListeningLine().Match(first);
+        if (!match.Success)
+        {
+            server.Dispose();
+            throw new InvalidOperationException($"unexpected first line \"{first}\"");
+        }
+        server.Port = int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
         return server;
     }
 
