@@ -33,13 +33,21 @@ public sealed class ServerCommandLine
         HelpName = "N",
     };
 
+    public Option<int> MaxClients { get; } = Whole("--max-clients", "Clients the server holds; more are refused as \"server full\"", new RoomServerOptions().MaxClients);
+
+    public Option<int> MaxClientsPerAddress { get; } = Whole("--max-clients-per-address", "Connections one address may hold", new RoomServerOptions().MaxClientsPerAddress);
+
+    public Option<int> MaxAttemptsPerAddress { get; } = Whole("--max-attempts-per-address", "Connection attempts per second the server takes from one address", new RoomServerOptions().MaxConnectionAttemptsPerAddressPerSecond);
+
+    public Option<int> MaxAttempts { get; } = Whole("--max-attempts", "Connection attempts per second the server takes from everyone together", new RoomServerOptions().MaxConnectionAttemptsPerSecond);
+
     public RootCommand Command { get; }
 
     public ServerCommandLine()
     {
         Command = new RootCommand("The room server: lobbies and rooms for the game's online matches, over UDP.")
         {
-            Port, Address, LatencyMs,
+            Port, Address, LatencyMs, MaxClients, MaxClientsPerAddress, MaxAttemptsPerAddress, MaxAttempts,
         };
     }
 
@@ -47,6 +55,18 @@ public sealed class ServerCommandLine
     public RoomServerOptions ToOptions(ParseResult parsed, Action<string>? log) => new()
     {
         SimulatedLatency = TimeSpan.FromMilliseconds(parsed.GetValue(LatencyMs)),
+        MaxClients = parsed.GetValue(MaxClients),
+        MaxClientsPerAddress = parsed.GetValue(MaxClientsPerAddress),
+        MaxConnectionAttemptsPerAddressPerSecond = parsed.GetValue(MaxAttemptsPerAddress),
+        MaxConnectionAttemptsPerSecond = parsed.GetValue(MaxAttempts),
         Log = log,
+    };
+
+    private static Option<int> Whole(string name, string description, int byDefault) => new(name)
+    {
+        Description = description,
+        DefaultValueFactory = _ => byDefault,
+        CustomParser = CommandLineValues.WholeNumber(1, 10_000_000),
+        HelpName = "N",
     };
 }
