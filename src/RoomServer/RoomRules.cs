@@ -109,7 +109,18 @@ internal sealed class RoomRules(RoomServerOptions options, ServerStatistics stat
             Fail(session, Opcode.CreateRoomFailed, RoomErrorCode.AlreadyInRoom, "The client is already in a room");
             return;
         }
-        var name = request.Name.Length > 0 ? request.Name : UniqueName(lobby);
+        if (options.Directory is { } directory)
+        {
+            directory.Create(session, request);
+            return;
+        }
+        CreateHere(session, request, request.Name.Length > 0 ? request.Name : UniqueName(lobby));
+    }
+
+    /// <summary>Creates the room on this server and enters it, unless the name is taken here.</summary>
+    internal void CreateHere(ClientSession session, CreateRoomRequest request, string name)
+    {
+        var lobby = session.Lobby;
         if (lobby.Find(name) is not null)
         {
             Fail(session, Opcode.CreateRoomFailed, RoomErrorCode.NameInUse, $"A room named \"{name}\" already exists");
@@ -130,6 +141,17 @@ internal sealed class RoomRules(RoomServerOptions options, ServerStatistics stat
             Fail(session, Opcode.JoinRoomFailed, RoomErrorCode.AlreadyInRoom, "The client is already in a room");
             return;
         }
+        if (options.Directory is { } directory && session.Lobby.Find(request.Name) is null)
+        {
+            directory.Join(session, request);
+            return;
+        }
+        JoinHere(session, request);
+    }
+
+    /// <summary>Enters the named room of this server, or tells why not.</summary>
+    internal void JoinHere(ClientSession session, JoinRoomRequest request)
+    {
         var room = session.Lobby.Find(request.Name);
         if (room is null)
             Fail(session, Opcode.JoinRoomFailed, RoomErrorCode.RoomNotFound, $"No room named \"{request.Name}\" exists");
@@ -150,6 +172,17 @@ internal sealed class RoomRules(RoomServerOptions options, ServerStatistics stat
             Fail(session, Opcode.JoinRandomFailed, RoomErrorCode.AlreadyInRoom, "The client is already in a room");
             return;
         }
+        if (options.Directory is { } directory)
+        {
+            directory.JoinRandom(session);
+            return;
+        }
+        JoinRandomHere(session);
+    }
+
+    /// <summary>Enters the oldest open room of this server, or tells that there is none.</summary>
+    internal void JoinRandomHere(ClientSession session)
+    {
         var room = session.Lobby.FindRandom();
         if (room is null)
             Fail(session, Opcode.JoinRandomFailed, RoomErrorCode.NoMatchFound, "No open room is available");
@@ -265,7 +298,14 @@ internal sealed class RoomRules(RoomServerOptions options, ServerStatistics stat
         statistics.CountRelayed(deliveries);
     }
 
-    private void Fail(ClientSession session, Opcode opcode, short code, string text)
+    /// <summary>Sends the client to the server that serves its request; it asks there again.</summary>
+    internal void Redirect(ClientSession session, string host, int port)
+    {
+        new RedirectMessage(host, (ushort)port).Write(_writer);
+        session.Send(_writer);
+    }
+
+    internal void Fail(ClientSession session, Opcode opcode, short code, string text)
     {
         new FailureMessage(code, text).Write(_writer, opcode);
         session.Send(_writer);

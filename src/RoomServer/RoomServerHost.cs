@@ -49,6 +49,8 @@ public sealed class RoomServerHost : IDisposable
 
     public ServerStatistics Statistics { get; } = new();
 
+    internal RoomRules Rules => _rules;
+
     public bool IsRunning => _running;
 
     /// <summary>The port the server listens on; the one the system chose when started on port 0.</summary>
@@ -92,6 +94,18 @@ public sealed class RoomServerHost : IDisposable
         _options.Log?.Invoke("Room server stopped");
     }
 
+    /// <summary>Runs a step under the server's lock, then sends what it queued; for answers that arrive later.</summary>
+    internal void RunLocked(Action step)
+    {
+        lock (_gate)
+        {
+            if (!_running)
+                return;
+            step();
+            FlushSends();
+        }
+    }
+
     public void Dispose()
     {
         Stop();
@@ -126,7 +140,7 @@ public sealed class RoomServerHost : IDisposable
         {
             var peer = request.Accept();
             if (!_lobbies.TryGetValue(key, out var lobby))
-                _lobbies.Add(key, lobby = new Lobby(key));
+                _lobbies.Add(key, lobby = new Lobby(key, _options.Directory));
             lobby.SessionCount++;
             peer.Tag = new ClientSession(peer, lobby, new MessageRateLimiter(_options.MaxMessagesPerSecond, _options.MessageBurst));
             Statistics.CountAccepted();

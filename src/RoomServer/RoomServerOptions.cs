@@ -27,6 +27,9 @@ public sealed class RoomServerOptions
     /// <summary>The size of a room created with a maximum of 0, which means "no limit of its own".</summary>
     public int RoomSizeCap { get; init; } = 255;
 
+    /// <summary>The cluster's directory of rooms when this server is a node of one; none for a server on its own.</summary>
+    internal Cluster.IRoomDirectory? Directory { get; set; }
+
     /// <summary>Where the server writes its lines; none by default. Passwords never reach it.</summary>
     public Action<string>? Log { get; init; }
 }
