@@ -66,14 +66,20 @@ internal sealed class Lobby(LobbyKey key, Cluster.IRoomDirectory? directory = nu
         return new RoomListMessage(true, entries);
     }
 
+    /// <summary>Counts of rooms and players that anyone may learn of: rooms with a password are left out.</summary>
     public LobbyStatisticsMessage Statistics()
     {
         if (directory is not null)
             return directory.Statistics(Key);
-        int players = 0;
+        int rooms = 0, players = 0;
         foreach (var room in _order)
+        {
+            if (room.Password is not null)
+                continue;
+            rooms++;
             players += room.Players.Count;
-        return new LobbyStatisticsMessage(_order.Count, players);
+        }
+        return new LobbyStatisticsMessage(rooms, players);
     }
 
     /// <summary>Sends the changes since the last push to every member, then forgets them.</summary>

@@ -183,7 +183,8 @@ internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipS
         int rooms = 0, players = 0;
         foreach (var room in snapshot?.Rooms ?? [])
         {
-            if (members.GetSiloStatus(room.Node.Silo) != SiloStatus.Active)
+            // A room with a password is known only to those who know its name, as on one server.
+            if (members.GetSiloStatus(room.Node.Silo) != SiloStatus.Active || room.Room.IsProtected)
                 continue;
             rooms++;
             players += room.Room.Players;
@@ -306,7 +307,7 @@ internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipS
         });
 
     // Still connected and still outside a room: the answer is for it.
-    private static bool IsWaiting(ClientSession session) => session.Peer.Tag == session && session.Room is null;
+    private static bool IsWaiting(ClientSession session) => !session.Gone && session.Room is null;
 
     private void NameInUse(ClientSession session, string name) =>
         Host.Rules.Fail(session, Opcode.CreateRoomFailed, RoomErrorCode.NameInUse, $"A room named \"{name}\" already exists");

@@ -37,5 +37,5 @@ internal sealed class LobbyView(LobbyKey key)
     public static RoomListEntry EntryOf(RoomState room) => new(room.Name, room.Players, room.MaxPlayers, room.IsOpen, room.IsVisible, false);
 
     public static RoomState StateOf(ServerRoom room) =>
-        new(room.Name, room.Players.Count, room.MaxPlayers, room.IsOpen, room.IsVisible, room.IsListed, room.IsFull);
+        new(room.Name, room.Players.Count, room.MaxPlayers, room.IsOpen, room.IsVisible, room.IsListed, room.IsFull, room.Password is not null);
 }

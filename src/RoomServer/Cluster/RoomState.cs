@@ -11,4 +11,5 @@ public sealed record RoomState(
     [property: Id(3)] bool IsOpen,
     [property: Id(4)] bool IsVisible,
     [property: Id(5)] bool IsListed,
-    [property: Id(6)] bool IsFull);
+    [property: Id(6)] bool IsFull,
+    [property: Id(7)] bool IsProtected);

@@ -1,0 +1,80 @@
+using System.CommandLine;
+using System.Net;
+
+namespace RoomServer;
+
+/// <summary>
+/// The standalone server's command line. A bad value is refused with a line that names the option,
+/// before anything starts; the program then exits with code 2.
+/// </summary>
+public sealed class ServerCommandLine
+{
+    public Option<int> Port { get; } = new("--port")
+    {
+        Description = "UDP port to listen on; 0 takes a free one",
+        DefaultValueFactory = _ => 5055,
+        CustomParser = CommandLineValues.WholeNumber(0, 65535),
+        HelpName = "N",
+    };
+
+    public Option<IPAddress> Address { get; } = new("--address")
+    {
+        Description = "Local address to listen on",
+        DefaultValueFactory = _ => IPAddress.Any,
+        CustomParser = CommandLineValues.Address,
+        HelpName = "IP",
+    };
+
+    public Option<int> LatencyMs { get; } = new("--latency-ms")
+    {
+        Description = "Hold every received message this many milliseconds, to stand in for a distant server",
+        DefaultValueFactory = _ => 0,
+        CustomParser = CommandLineValues.WholeNumber(0, 60_000),
+        HelpName = "N",
+    };
+
+    public Option<Cluster.ClusterSetting?> Cluster { get; } = new("--cluster")
+    {
+        Description = "Run as a node of a cluster: membership in Redis (redis=HOST:PORT) or Orleans' development clustering on one machine (dev=IP:PORT of the primary silo)",
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+            if (RoomServer.Cluster.ClusterSetting.TryParse(text, out var setting, out var error))
+                return setting;
+            result.AddError($"--cluster: {error}");
+            return null;
+        },
+        HelpName = "redis=HOST:PORT|dev=IP:PORT",
+    };
+
+    public Option<int> SiloPort { get; } = new("--silo-port")
+    {
+        Description = "TCP port on which the cluster's nodes reach this one",
+        DefaultValueFactory = _ => 11111,
+        CustomParser = CommandLineValues.WholeNumber(1, 65535),
+        HelpName = "N",
+    };
+
+    public Option<string?> Advertise { get; } = new("--advertise")
+    {
+        Description = "Address that other nodes send clients to; needed when --address is the any-address",
+        HelpName = "HOST",
+    };
+
+    public RootCommand Command { get; }
+
+    public ServerCommandLine()
+    {
+        Command = new RootCommand("The room server: lobbies and rooms for the game's online matches, over UDP.")
+        {
+            Port, Address, LatencyMs, Cluster, SiloPort, Advertise,
+        };
+    }
+
+    /// <summary>Reads the options into server settings; valid only for a parse without errors.</summary>
+    public RoomServerOptions ToOptions(ParseResult parsed, Action<string>? log) => new()
+    {
+        SimulatedLatency = TimeSpan.FromMilliseconds(parsed.GetValue(LatencyMs)),
+        Log = log,
+    };
+}
