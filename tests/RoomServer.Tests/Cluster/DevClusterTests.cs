@@ -88,6 +88,34 @@ public class DevClusterTests(DevCluster cluster) : IClassFixture<DevCluster>
         Assert.Equal(2, seeker.Client.CurrentRoom!.PlayerCount);
     }
 
+    [Fact]
+    public void Two_nodes_asked_for_the_same_new_name_at_once_make_exactly_one_room_every_time()
+    {
+        const string app = "race";
+        using var first = cluster.ClientOf(0, app).Connected();
+        using var second = cluster.ClientOf(1, app).Connected();
+        var both = new[] { first, second };
+
+        for (int round = 0; round < 100; round++)
+        {
+            string name = $"race-{round}-{Guid.NewGuid():N}";
+            foreach (var client in both)
+                client.Calls.Failures.Clear();
+            Assert.True(first.Client.CreateRoom(name, new RoomOptions(MaxPlayers: 4)));
+            Assert.True(second.Client.CreateRoom(name, new RoomOptions(MaxPlayers: 4)));
+            Pump.Until(() => both.All(c => c.Client.InRoom || c.Calls.Failures.Count > 0), $"both answers in round {round}", both);
+
+            var winners = both.Where(c => c.Client.InRoom).ToList();
+            var loser = Assert.Single(both, c => !c.Client.InRoom);
+            Assert.Single(winners);
+            Assert.Equal(RoomErrorCode.NameInUse, loser.Calls.Failures[0][0]);
+            Assert.Equal(name, winners[0].Client.CurrentRoom!.Name);
+
+            Assert.True(winners[0].Client.LeaveRoom());
+            Pump.Until(() => both.All(c => c.Client.InLobby), $"the winner of round {round} back in the lobby", both);
+        }
+    }
+
     /// <summary>One client in the lobby of each node, to read the lobby statistics that node gives.</summary>
     private sealed class Watchers : IDisposable
     {
