@@ -33,6 +33,20 @@ public sealed class ServerCommandLine
         HelpName = "N",
     };
 
+    public Option<int?> MaxClients { get; } = new("--max-clients")
+    {
+        Description = "Clients at once; more are refused as a full server",
+        CustomParser = result => CommandLineValues.WholeNumber(1, 1_000_000)(result),
+        HelpName = "N",
+    };
+
+    public Option<int?> MaxClientsPerAddress { get; } = new("--max-clients-per-address")
+    {
+        Description = "Clients at once from one address, and connection attempts per second from one address (a load test on one machine raises both)",
+        CustomParser = result => CommandLineValues.WholeNumber(1, 1_000_000)(result),
+        HelpName = "N",
+    };
+
     public Option<Cluster.ClusterSetting?> Cluster { get; } = new("--cluster")
     {
         Description = "Run as a node of a cluster: membership in Redis (redis=HOST:PORT) or Orleans' development clustering on one machine (dev=IP:PORT of the primary silo)",
@@ -67,14 +81,24 @@ public sealed class ServerCommandLine
     {
         Command = new RootCommand("The room server: lobbies and rooms for the game's online matches, over UDP.")
         {
-            Port, Address, LatencyMs, Cluster, SiloPort, Advertise,
+            Port, Address, LatencyMs, MaxClients, MaxClientsPerAddress, Cluster, SiloPort, Advertise,
         };
     }
 
     /// <summary>Reads the options into server settings; valid only for a parse without errors.</summary>
-    public RoomServerOptions ToOptions(ParseResult parsed, Action<string>? log) => new()
+    public RoomServerOptions ToOptions(ParseResult parsed, Action<string>? log)
     {
-        SimulatedLatency = TimeSpan.FromMilliseconds(parsed.GetValue(LatencyMs)),
-        Log = log,
-    };
+        var defaults = new RoomServerOptions();
+        int? perAddress = parsed.GetValue(MaxClientsPerAddress);
+        return new()
+        {
+            SimulatedLatency = TimeSpan.FromMilliseconds(parsed.GetValue(LatencyMs)),
+            MaxClients = parsed.GetValue(MaxClients) ?? defaults.MaxClients,
+            MaxClientsPerAddress = perAddress ?? defaults.MaxClientsPerAddress,
+            MaxConnectionAttemptsPerAddressPerSecond = perAddress ?? defaults.MaxConnectionAttemptsPerAddressPerSecond,
+            MaxConnectionAttemptsPerSecond = Math.Max(defaults.MaxConnectionAttemptsPerSecond, perAddress ?? 0),
+            MaxPendingConnections = Math.Max(defaults.MaxPendingConnections, perAddress ?? 0),
+            Log = log,
+        };
+    }
 }
