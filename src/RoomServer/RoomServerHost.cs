@@ -120,6 +120,7 @@ public sealed class RoomServerHost : IDisposable
             _pending.Clear();
         }
         _log.Write("Room server stopped");
+        _options.AfterStop?.Invoke();
     }
 
     /// <summary>Runs a step under the server's lock, then sends what it queued; for answers that arrive later.</summary>
