@@ -47,7 +47,8 @@ internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipS
             NameInUse(session, name);
             return;
         }
-        _ = CreateAsync(session, request, name, View(session.Lobby.Key));
+        // A name the server makes up stays on this node: the client would not ask for it again elsewhere.
+        _ = CreateAsync(session, request, name, View(session.Lobby.Key), placeElsewhere: request.Name.Length > 0);
     }
 
     public void Join(ClientSession session, JoinRoomRequest request) => _ = JoinAsync(session, request, View(session.Lobby.Key));
@@ -224,12 +225,12 @@ internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipS
         }
     }
 
-    private async Task CreateAsync(ClientSession session, CreateRoomRequest request, string name, LobbyView view)
+    private async Task CreateAsync(ClientSession session, CreateRoomRequest request, string name, LobbyView view, bool placeElsewhere)
     {
         try
         {
             var nameGrain = NameGrain(view, name);
-            var candidate = await Registry.PickLeastLoaded(Self, Load).ConfigureAwait(false);
+            var candidate = placeElsewhere ? await Registry.PickLeastLoaded(Self, Load).ConfigureAwait(false) : Self;
             var owner = await nameGrain.Place(candidate).ConfigureAwait(false);
             if (owner is null || (owner == Self && !await nameGrain.Confirm(Self).ConfigureAwait(false)))
             {
