@@ -275,7 +275,8 @@ public sealed class FightController : Component
         _match?.Dispose();
         _match = _lobby is null
             ? FightMatch.Local(Mode, first, second, Log)
-            : FightMatch.Networked(Mode, _lobby, first, second, FixedInputDelay(), Log);
+            : FightMatch.Networked(Mode, _lobby, first, second, FixedInputDelay(),
+                Runtime.Settings.Has("FightStopAtFrame") ? Math.Max(1, Runtime.Settings.GetInt("FightStopAtFrame", 1)) : null, Log);
         if (_match.Session is not null)
         {
             _match.Session.DesyncDetected += OnDesync;

@@ -16,6 +16,7 @@ public sealed class NetworkPlay : IDisposable
     private const long LobbyIntervalMs = 100;
     private const long JoinRetryMs = 1500;
     private const long PeerSilenceMs = 6000;
+    private const int TransportSendRate = 500;
 
     private readonly DebugLog _log;
     private readonly MatchNetwork _backend;
@@ -68,9 +69,10 @@ public sealed class NetworkPlay : IDisposable
             MatchNetwork backend = reused ? existing!
                 : bluetooth ? framework.CreateBluetoothBackend() : framework.CreateOnlineBackend();
             var play = new NetworkPlay(backend, bluetooth, conditions, log);
-            // The fight sends one message per simulation step: let the service send as often.
+            // Each message waits for the transport's next send: at 60 a second that alone adds up to
+            // 16 ms each way, so the fight asks for a send every few milliseconds.
             if (!bluetooth)
-                backend.SendRate = FightRules.StepsPerSecond;
+                backend.SendRate = TransportSendRate;
             // A connected online back-end answers a second Initialize at once with its success event.
             // The link back-end is left alone: initialising it again would bind its handlers twice.
             if (reused && !bluetooth)

@@ -33,7 +33,7 @@ public sealed class FightOnlineTests
     }
 
     /// <summary>A port nobody uses right now, so parallel runs each get a server of their own.</summary>
-    private static int FreeUdpPort()
+    internal static int FreeUdpPort()
     {
         using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
