@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using RoomServer;
 using RoomService.Protocol;
 using RoomService.Tests.Support;
@@ -11,7 +12,7 @@ public class ConnectionTests
     [InlineData(false)]
     public void Connecting_reports_service_master_and_lobby_in_order(bool networkThread)
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var client = TestClient.For(server, networkThread: networkThread);
 
         Assert.Equal(ClientConnectionState.Disconnected, client.Client.State);
@@ -28,7 +29,7 @@ public class ConnectionTests
     [Fact]
     public void Disconnect_while_in_a_room_leaves_it_then_reports_the_disconnection_without_a_failure()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var client = TestClient.For(server).Connected().InNewRoom("r");
 
         client.Client.Disconnect();
@@ -45,7 +46,7 @@ public class ConnectionTests
     public void A_server_that_does_not_answer_fails_the_attempt_then_reports_the_disconnection()
     {
         int freePort;
-        using (var probe = TestServer.Start())
+        using (var probe = TestRoomServer.Start())
             freePort = probe.Port;
         var settings = new RoomClientSettings { ApplicationId = "tests", ServerHost = "127.0.0.1", ServerPort = freePort, ConnectTimeout = TimeSpan.FromMilliseconds(500) };
         using var quick = new TestClient(settings);
@@ -62,7 +63,7 @@ public class ConnectionTests
     [Fact]
     public void A_client_reconnects_after_the_server_is_stopped_and_started_again()
     {
-        var server = TestServer.Start();
+        var server = TestRoomServer.Start();
         int port = server.Port;
         using var client = TestClient.For(server).Connected().InNewRoom("before");
 
@@ -72,7 +73,7 @@ public class ConnectionTests
         Assert.Contains("OnLeftRoom", client.Calls.Names);
         Assert.Contains("OnConnectionFail", client.Calls.Names);
 
-        using var restarted = TestServer.Start(port: port);
+        using var restarted = TestRoomServer.Start(port: port);
         client.Calls.Names.Clear();
         client.Connected();
         client.InNewRoom("after");
@@ -84,7 +85,7 @@ public class ConnectionTests
     [Fact]
     public void A_full_server_refuses_the_connection_as_reaching_its_user_limit()
     {
-        using var server = TestServer.Start(new RoomServerOptions { MaxClients = 1 });
+        using var server = TestRoomServer.Start(new RoomServerOptions { MaxClients = 1 });
         using var first = TestClient.For(server).Connected();
         using var second = TestClient.For(server);
 
@@ -100,24 +101,28 @@ public class ConnectionTests
     [Fact]
     public void Attempts_answered_at_once_by_new_ones_start_no_more_often_than_the_minimum_interval()
     {
-        using var server = TestServer.Start(new RoomServerOptions { MaxClients = 0 });
-        var settings = new RoomClientSettings { ApplicationId = "tests", ServerPort = server.Port, MinAttemptInterval = TimeSpan.FromMilliseconds(400) };
+        using var server = TestRoomServer.Start(new RoomServerOptions { MaxClients = 0 });
+        var clock = new FakeTimeProvider();
+        var interval = TimeSpan.FromMilliseconds(400);
+        var settings = new RoomClientSettings { ApplicationId = "tests", ServerPort = server.Port, MinAttemptInterval = interval, TimeProvider = clock };
         using var client = new TestClient(settings);
-        var failures = new List<TimeSpan>();
         var causes = new List<DisconnectCause>();
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var retry = new RetryAtOnce(client.Client, cause =>
-        {
-            failures.Add(clock.Elapsed);
-            causes.Add(cause);
-        });
-        client.Client.AddCallbackTarget(retry);
+        client.Client.AddCallbackTarget(new RetryAtOnce(client.Client, causes.Add));
 
         client.Client.ConnectUsingSettings("1.0");
-        Pump.Until(() => failures.Count >= 4, "four refused attempts", client);
+        Pump.Until(() => causes.Count == 1, "the first refused attempt", client);
 
-        for (int i = 1; i < failures.Count; i++)
-            Assert.True(failures[i] - failures[i - 1] >= TimeSpan.FromMilliseconds(350), $"attempt {i} came {(failures[i] - failures[i - 1]).TotalMilliseconds} ms after the last");
+        for (int attempt = 2; attempt <= 3; attempt++)
+        {
+            // The retry waits for its turn: while the clock stands short of the interval nothing is tried.
+            clock.Advance(interval - TimeSpan.FromMilliseconds(1));
+            Pump.For(TimeSpan.FromMilliseconds(300), client);
+            Assert.Equal(attempt - 1, causes.Count);
+            Assert.Equal(ClientConnectionState.Connecting, client.Client.State);
+
+            clock.Advance(TimeSpan.FromMilliseconds(1));
+            Pump.Until(() => causes.Count == attempt, $"refused attempt {attempt}", client);
+        }
         Assert.All(causes, cause => Assert.Equal(DisconnectCause.ServerFull, cause));
     }
 
@@ -131,7 +136,7 @@ public class ConnectionTests
     [Fact]
     public void Clients_meet_only_within_their_application_and_game_version()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var owner = TestClient.For(server, "game").Connected("1.0").InNewRoom("shared");
         using var sameLobby = TestClient.For(server, "game").Connected("1.0");
         using var otherVersion = TestClient.For(server, "game").Connected("2.0");

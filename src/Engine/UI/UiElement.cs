@@ -16,7 +16,7 @@ public abstract class UiElement : Component
     public readonly UiEvent Click = new();
 
 
-    public abstract void DrawUi(IGraphics g, Rect screenRect, float scale);
+    public abstract void DrawUi(IGraphics g, Rect r, float scale);
 
     /// <summary>Called when the pointer goes down on this element, before the bound pointer-down operations.</summary>
     protected internal virtual void OnPointerDownInternal() { }

@@ -1,6 +1,7 @@
 using Engine;
 using Framework;
 using Framework.Match;
+using Framework.Match.Computer;
 using Framework.Match.Network;
 using Framework.Match.Rollback;
 
@@ -30,6 +31,7 @@ public sealed class FightController : Component
     public Button? HostMatchButton;
     public Button? JoinMatchButton;
     public Button? RematchButton;
+    public Button? ArcadeDifficultyButton;
 
     private readonly FightMenus _menus = new();
     private readonly CharacterSelect _characters = new();
@@ -37,6 +39,9 @@ public sealed class FightController : Component
     private NetworkLobby? _lobby;
     private FightMatch? _match;
     private double _resultAt;
+    private ArcadeLadder? _arcade;
+    private ComputerLevel _arcadeLevel = ComputerLevel.Medium;
+    private int _arcadeAttempt;
 
     public FightController() =>
         _characters.LightFighter = index => _menus.Light(FightScreen.CharacterSelect, index);
@@ -57,7 +62,11 @@ public sealed class FightController : Component
 
     public void AddMenuEntry(FightScreen screen, Button button, Action operation) => _menus.Add(screen, button, operation);
 
-    protected override void OnStart() => Show(FightScreen.Title);
+    protected override void OnStart()
+    {
+        ShowArcadeLevel();
+        Show(FightScreen.Title);
+    }
 
     protected override void OnDestroy() => CloseNetwork();
 
@@ -108,6 +117,25 @@ public sealed class FightController : Component
 
     public void ChooseBluetooth() => ChooseNetwork(FightMode.Bluetooth);
 
+    public void ChooseArcade() => ChooseLocal(FightMode.Arcade);
+
+    /// <summary>Cycles the computer's level for arcade: easy, medium, hard.</summary>
+    public void ArcadeDifficulty()
+    {
+        _arcadeLevel = _arcadeLevel == ComputerLevel.Hard ? ComputerLevel.Easy : _arcadeLevel + 1;
+        ShowArcadeLevel();
+    }
+
+    public ComputerLevel ArcadeLevel => _arcadeLevel;
+
+    public ArcadeLadder? Arcade => _arcade;
+
+    private void ShowArcadeLevel()
+    {
+        if (ArcadeDifficultyButton is not null)
+            ArcadeDifficultyButton.text = $"Arcade level: {_arcadeLevel.ToString().ToUpperInvariant()}";
+    }
+
     public void BackToModes()
     {
         CloseNetwork();
@@ -121,6 +149,8 @@ public sealed class FightController : Component
     public void PickKestrel() => Pick(FighterRoster.KestrelIndex);
 
     public void PickBastion() => Pick(FighterRoster.BastionIndex);
+
+    public void PickAnvil() => Pick(FighterRoster.AnvilIndex);
 
     public void Rematch()
     {
@@ -243,6 +273,7 @@ public sealed class FightController : Component
 
     private void EnterCharacterSelect()
     {
+        _arcade = null;
         Show(FightScreen.CharacterSelect);
         _characters.Begin(new FightSides(Mode, _lobby?.LocalPlayer ?? 0), _lobby);
     }
@@ -273,7 +304,14 @@ public sealed class FightController : Component
         byte first = _characters.CharacterOf(0);
         byte second = _characters.CharacterOf(1);
         _match?.Dispose();
-        _match = _lobby is null
+        if (Mode == FightMode.Arcade && _arcade is null or { Cleared: true })
+        {
+            _arcade = new ArcadeLadder(first, _arcadeLevel, (uint)Runtime.Random.Seed);
+            _arcadeAttempt = 0;
+        }
+        _match = Mode == FightMode.Arcade && _arcade is not null
+            ? FightMatch.AgainstComputer(_arcade.Player, _arcade.Opponent, _arcade.Level, _arcade.SeedForStage(_arcadeAttempt++), Log)
+            : _lobby is null
             ? FightMatch.Local(Mode, first, second, Log)
             : FightMatch.Networked(Mode, _lobby, first, second, FixedInputDelay(),
                 Runtime.Settings.Has("FightStopAtFrame") ? Math.Max(1, Runtime.Settings.GetInt("FightStopAtFrame", 1)) : null, Log);
@@ -315,7 +353,7 @@ public sealed class FightController : Component
         {
             Show(FightScreen.Result);
             if (resultText is not null)
-                resultText.text = _match.WinnerText();
+                resultText.text = _arcade is null ? _match.WinnerText() : _match.WinnerText() + "\n" + _arcade.Record(_match.State.Winner);
         }
     }
 

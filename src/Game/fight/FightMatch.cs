@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine;
 using Framework.Match;
+using Framework.Match.Computer;
 using Framework.Match.Rollback;
 
 namespace Game.Fight;
@@ -26,13 +27,16 @@ public sealed class FightMatch : IDisposable
     private MatchState _state;
     private int _round;
 
-    private FightMatch(FightSides sides, byte first, byte second, NetworkLobby? lobby, int? fixedDelay, int? stopAtFrame, DebugLog log)
+    private FightMatch(FightSides sides, byte first, byte second, NetworkLobby? lobby, int? fixedDelay, int? stopAtFrame, DebugLog log,
+        ComputerLevel computer = ComputerLevel.Off, uint computerSeed = 0)
     {
         _stopAtFrame = lobby is null ? null : stopAtFrame;
         Sides = sides;
         _log = log;
         _lobby = lobby;
         _state = FightSimulation.NewMatch(first, second, training: sides.Mode == FightMode.Training);
+        if (computer != ComputerLevel.Off)
+            ComputerOpponent.Attach(ref _state, 1, computer, computerSeed);
         _round = _state.Round;
         if (lobby is not null)
         {
@@ -83,6 +87,10 @@ public sealed class FightMatch : IDisposable
     /// <summary>Set when the match was stopped at a fixed frame rather than played to its result.</summary>
     public bool Stopped { get; private set; }
 
+    /// <summary>Player 1 against the computer on player 2's side.</summary>
+    public static FightMatch AgainstComputer(byte first, byte second, ComputerLevel level, uint seed, DebugLog log) =>
+        new(new FightSides(FightMode.Arcade, 0), first, second, null, null, null, log, level, seed);
+
     /// <summary>The steps due this frame. Returns true on the frame the result became final.</summary>
     public bool Step(GameTime time, InputState input)
     {
@@ -91,7 +99,7 @@ public sealed class FightMatch : IDisposable
         {
             if (Session is not null)
                 Session.Advance(FightControls.ForLonePlayer(input));
-            else if (Sides.Mode == FightMode.Training)
+            else if (Sides.Mode is FightMode.Training or FightMode.Arcade)
                 FightSimulation.Step(ref _state, FightControls.ForLonePlayer(input), FightInput.None);
             else
                 FightSimulation.Step(ref _state, FightControls.ForPlayer(input, 0), FightControls.ForPlayer(input, 1));

@@ -13,7 +13,7 @@ public readonly record struct FightSides(FightMode Mode, int LocalPlayer)
     /// <summary>Whether the player's input comes from this machine (a dummy's or the rival's does not).</summary>
     public bool IsLocal(int player) => Mode switch
     {
-        FightMode.Training => player == 0,
+        FightMode.Training or FightMode.Arcade => player == 0,
         FightMode.Versus => true,
         _ => player == LocalPlayer,
     };
@@ -27,6 +27,7 @@ public readonly record struct FightSides(FightMode Mode, int LocalPlayer)
     public string PlayerName(int player) => Mode switch
     {
         FightMode.Training => player == 0 ? "PLAYER 1" : "DUMMY",
+        FightMode.Arcade => player == 0 ? "PLAYER 1" : "CPU",
         FightMode.Versus => player == 0 ? "PLAYER 1" : "PLAYER 2",
         _ => IsYou(player) ? "YOU" : "RIVAL",
     };

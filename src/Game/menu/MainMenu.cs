@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Game.Menu;
@@ -14,13 +13,10 @@ public sealed class MainMenu : Component
     public List<string> sceneNames = new();
     public Label? statusText;
 
-    // The scene each runtime's menu opened last, so that coming back highlights where the player has been.
-    private static readonly ConditionalWeakTable<GameRuntime, string> LastOpened = new();
-
     private int _selected;
 
     protected override void OnStart() =>
-        Select(LastOpened.TryGetValue(Runtime, out var last) ? Math.Max(0, sceneNames.IndexOf(last)) : 0);
+        Select(LastOpenedScene.Of(Runtime).Name is { } last ? Math.Max(0, sceneNames.IndexOf(last)) : 0);
 
     protected override void OnUpdate()
     {
@@ -41,7 +37,7 @@ public sealed class MainMenu : Component
             return;
         }
         Log.Info($"Menu: opening {sceneName}");
-        LastOpened.AddOrUpdate(Runtime, sceneName);
+        LastOpenedScene.Of(Runtime).Name = sceneName;
         Runtime.Scenes.LoadScene(sceneName);
     }
 

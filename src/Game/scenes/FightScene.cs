@@ -1,5 +1,6 @@
 using Engine;
 using Framework;
+using Game.Audio;
 using Game.Fight;
 using Game.Platform;
 
@@ -29,6 +30,7 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
 
         var controller = runtime.CreateObject("FightController").AddComponent<FightController>();
         controller.fightView = view;
+        runtime.CreateObject("FightSounds").AddComponent<FightSounds>().controller = controller;
 
         BuildTitle(runtime, controller);
         BuildModes(runtime, controller);
@@ -60,10 +62,16 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
             ("ChooseVersus", "Versus (two players, one keyboard)", controller.ChooseVersus),
             ("ChooseOnline", "Online (room service)", controller.ChooseOnline),
             ("ChooseBluetooth", "Bluetooth (two devices)", controller.ChooseBluetooth),
+            ("ChooseArcade", "Arcade (against the computer)", controller.ChooseArcade),
+            ("ArcadeDifficulty", "Arcade level: MEDIUM", controller.ArcadeDifficulty),
             ("BackToTitle", "Back", controller.BackToTitle),
         ];
         for (int i = 0; i < modes.Length; i++)
-            AddButton(runtime, panel, controller, FightScreen.ModeSelect, modes[i].Name, modes[i].Text, new Rect(390, 190 + i * 82, 500, 64), modes[i].Operation);
+        {
+            Button button = AddButton(runtime, panel, controller, FightScreen.ModeSelect, modes[i].Name, modes[i].Text, new Rect(390, 170 + i * 70, 500, 60), modes[i].Operation);
+            if (modes[i].Name == "ArcadeDifficulty")
+                controller.ArcadeDifficultyButton = button;
+        }
     }
 
     private static void BuildConnect(GameRuntime runtime, FightController controller)
@@ -86,8 +94,9 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
         AddLabel(runtime, panel, "characterTitleText", "CHOOSE YOUR FIGHTER", new Rect(0, 70, Canvas.Width, 60), 48, new Color(255, 200, 80));
         controller.player1ChoiceText = AddLabel(runtime, panel, "player1ChoiceText", "", new Rect(60, 170, 560, 40), 28, new Color(110, 170, 255), TextAlignment.Left);
         controller.player2ChoiceText = AddLabel(runtime, panel, "player2ChoiceText", "", new Rect(660, 170, 560, 40), 28, new Color(255, 120, 100), TextAlignment.Right);
-        AddButton(runtime, panel, controller, FightScreen.CharacterSelect, "PickKestrel", "KESTREL", new Rect(240, 260, 360, 150), controller.PickKestrel).FontSize = 40;
-        AddButton(runtime, panel, controller, FightScreen.CharacterSelect, "PickBastion", "BASTION", new Rect(680, 260, 360, 150), controller.PickBastion).FontSize = 40;
+        AddButton(runtime, panel, controller, FightScreen.CharacterSelect, "PickKestrel", "KESTREL", new Rect(110, 260, 320, 150), controller.PickKestrel).FontSize = 40;
+        AddButton(runtime, panel, controller, FightScreen.CharacterSelect, "PickBastion", "BASTION", new Rect(480, 260, 320, 150), controller.PickBastion).FontSize = 40;
+        AddButton(runtime, panel, controller, FightScreen.CharacterSelect, "PickAnvil", "ANVIL", new Rect(850, 260, 320, 150), controller.PickAnvil).FontSize = 40;
         controller.characterInfoText = AddLabel(runtime, panel, "characterInfoText", "", new Rect(40, 440, 1200, 34), 22, Color.White);
         AddLabel(runtime, panel, "controlsText",
             "Player 1: W A S D move, F light, G heavy.   Player 2: arrows move, K light, L heavy.\n" +

@@ -8,96 +8,133 @@ namespace Link.Tcp;
 /// A listening server under one service identifier: accepts connections and greets each one;
 /// a guest that names this identifier is handed to the link, anything else is turned away.
 /// </summary>
-internal sealed class TcpHostListener
+/// <remarks>
+/// Every connection takes a greeting slot of its own, for a short time only; when all are taken,
+/// the oldest greeting still waiting gives its slot up. A real guest greets the moment it connects,
+/// so connections that say nothing cannot keep it out.
+/// </remarks>
+internal sealed class TcpHostListener : IDisposable
 {
-    private const int MaxGreetingsAtOnce = 8;
-    private static readonly TimeSpan GreetingTimeout = TimeSpan.FromSeconds(5);
+    private const int MaxGreetingsAtOnce = 64;
+    private const int Backlog = 128;
+    private static readonly TimeSpan GreetingTimeout = TimeSpan.FromSeconds(2);
 
-    private readonly Socket socket;
-    private readonly TcpLink link;
-    private readonly CancellationTokenSource stop = new();
-    private int greetings;
+    private readonly Socket _socket;
+    private readonly TcpLink _link;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly TimeProvider _time;
+    private readonly LinkedList<CancellationTokenSource> _greetings = new();
 
-    private TcpHostListener(Socket socket, TcpLink link, string serviceId)
+    private TcpHostListener(Socket socket, TcpLink link, string serviceId, TimeProvider time)
     {
-        this.socket = socket;
-        this.link = link;
+        _socket = socket;
+        _link = link;
+        _time = time;
         ServiceId = serviceId;
     }
 
     public string ServiceId { get; }
 
-    public IPEndPoint EndPoint => (IPEndPoint)socket.LocalEndPoint!;
+    public IPEndPoint EndPoint => (IPEndPoint)_socket.LocalEndPoint!;
 
     /// <summary>The registry file that announces this server, once registered.</summary>
     public string? RegistryPath { get; set; }
 
     /// <summary>Listens on an ephemeral port of <paramref name="address"/>; throws a SocketException when it cannot.</summary>
-    public static TcpHostListener Open(TcpLink link, IPAddress address, string serviceId)
+    public static TcpHostListener Open(TcpLink link, IPAddress address, string serviceId, TimeProvider time)
     {
         var socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
         try
         {
             socket.Bind(new IPEndPoint(address, 0));
-            socket.Listen(16);
+            socket.Listen(Backlog);
         }
         catch
         {
             socket.Dispose();
             throw;
         }
-        var listener = new TcpHostListener(socket, link, serviceId);
+        var listener = new TcpHostListener(socket, link, serviceId, time);
         _ = Task.Run(listener.AcceptLoopAsync);
         return listener;
     }
 
     public void Stop()
     {
-        stop.Cancel();
-        socket.Dispose();
+        _stop.Cancel();
+        _socket.Dispose();
         if (RegistryPath is not null) HostRegistry.Unregister(RegistryPath);
     }
 
+    // The stop source is left to the collector: greetings in flight still link to its token, and a
+    // source without timers holds nothing else.
+    public void Dispose() => Stop();
+
     private async Task AcceptLoopAsync()
     {
-        while (!stop.IsCancellationRequested)
+        while (!_stop.IsCancellationRequested)
         {
             Socket guest;
             try
             {
-                guest = await socket.AcceptAsync(stop.Token).ConfigureAwait(false);
+                guest = await _socket.AcceptAsync(_stop.Token).ConfigureAwait(false);
             }
             catch (Exception fault) when (fault is SocketException or ObjectDisposedException or OperationCanceledException)
             {
-                if (!stop.IsCancellationRequested)
-                    link.PostLog(LinkLogLevel.Error, $"Link: the server stopped accepting ({fault.Message})");
+                if (!_stop.IsCancellationRequested)
+                    _link.PostLog(LinkLogLevel.Error, $"Link: the server stopped accepting ({fault.Message})");
                 return;
             }
-            if (Interlocked.Increment(ref greetings) > MaxGreetingsAtOnce)
-            {
-                Interlocked.Decrement(ref greetings);
-                guest.Dispose();
-                continue;
-            }
+            var slot = TakeSlot();
             _ = Task.Run(async () =>
             {
                 try
                 {
-                    await GreetAsync(guest).ConfigureAwait(false);
+                    await GreetAsync(guest, slot.Value.Token).ConfigureAwait(false);
                 }
                 finally
                 {
-                    Interlocked.Decrement(ref greetings);
+                    lock (_greetings)
+                    {
+                        if (slot.List is not null) _greetings.Remove(slot);
+                    }
+                    slot.Value.Dispose();
                 }
             });
         }
     }
 
-    private async Task GreetAsync(Socket guest)
+    // A slot for one greeting, cancelled by the stop, by the greeting's time-out, or to make room for a newer one.
+    private LinkedListNode<CancellationTokenSource> TakeSlot()
+    {
+        var slot = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
+        CancellationTokenSource? oldest = null;
+        LinkedListNode<CancellationTokenSource> node;
+        lock (_greetings)
+        {
+            if (_greetings.Count >= MaxGreetingsAtOnce)
+            {
+                oldest = _greetings.First!.Value;
+                _greetings.RemoveFirst();
+            }
+            node = _greetings.AddLast(slot);
+        }
+        try
+        {
+            oldest?.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+            // That greeting has just ended by itself.
+        }
+        return node;
+    }
+
+    private async Task GreetAsync(Socket guest, CancellationToken slot)
     {
         guest.Tune();
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stop.Token);
-        timeout.CancelAfter(GreetingTimeout);
+        using var timer = new CancellationTokenSource(GreetingTimeout, _time);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(slot, timer.Token);
         string? refusal;
         var level = LinkLogLevel.Error;
         try
@@ -110,7 +147,7 @@ internal sealed class TcpHostListener
                 throw new LinkProtocolException("the stream ended during the greeting");
             if (Encoding.UTF8.GetString(id) == ServiceId)
             {
-                await link.AdmitGuestAsync(guest, this, timeout.Token).ConfigureAwait(false);
+                await _link.AdmitGuestAsync(guest, this, timeout.Token).ConfigureAwait(false);
                 return;
             }
             refusal = "Link: refused a guest that looks for another service";
@@ -123,14 +160,14 @@ internal sealed class TcpHostListener
         }
         catch (OperationCanceledException)
         {
-            refusal = stop.IsCancellationRequested ? null : "Link: refused a stranger that did not greet in time";
+            refusal = _stop.IsCancellationRequested ? null : "Link: refused a stranger that did not greet in time";
         }
         catch (Exception fault) when (fault is SocketException or ObjectDisposedException)
         {
             refusal = $"Link: a guest left during the greeting ({fault.Message})";
             level = LinkLogLevel.Info;
         }
-        if (refusal is not null) link.PostLog(level, refusal);
+        if (refusal is not null) _link.PostLog(level, refusal);
         guest.Dispose();
     }
 }

@@ -13,7 +13,7 @@ public sealed class LinuxJoystickReaderTests : IDisposable
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(10);
     private readonly string _dir = Directory.CreateTempSubdirectory("effects-js-").FullName;
 
-    [DllImport("libc", SetLastError = true)]
+    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int mkfifo(string path, uint mode);
 
     private string Fifo(string name)
@@ -39,17 +39,8 @@ public sealed class LinuxJoystickReaderTests : IDisposable
         device.Flush();
     }
 
-    private static void WaitFor(IRawJoystickReader reader, JoystickState[] sticks, Func<bool> condition, string what)
-    {
-        var until = DateTime.UtcNow + Deadline;
-        while (true)
-        {
-            reader.Read(sticks);
-            if (condition()) return;
-            Assert.True(DateTime.UtcNow < until, $"timed out waiting until {what}");
-            Thread.Sleep(10);
-        }
-    }
+    private static void WaitFor(LinuxJoystickReader reader, JoystickState[] sticks, Func<bool> condition, string what) =>
+        TestSupport.Wait.Until(condition, what, () => reader.Read(sticks), Deadline);
 
     private static JoystickState[] Sticks() => Enumerable.Range(0, InputState.MaxJoysticks).Select(_ => new JoystickState()).ToArray();
 

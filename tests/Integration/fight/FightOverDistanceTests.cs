@@ -35,7 +35,7 @@ public sealed class FightOverDistanceTests
             if (modeButton == "ChooseOnline")
             {
                 values["RoomService.Address"] = "127.0.0.1";
-                values["RoomService.Port"] = FightOnlineTests.FreeUdpPort().ToString(CultureInfo.InvariantCulture);
+                values["RoomService.Port"] = FreePort.Udp().ToString(CultureInfo.InvariantCulture);
             }
             else
             {
