@@ -17,6 +17,7 @@ public sealed class NetworkPlay : IDisposable
     private const long JoinRetryMs = 1500;
     private const long PeerSilenceMs = 6000;
     private const int TransportSendRate = 500;
+    private const string AdapterOffStatus = "Bluetooth is off: allow it to host, or press Host again.";
 
     private readonly DebugLog _log;
     private readonly MatchNetwork _backend;
@@ -41,6 +42,10 @@ public sealed class NetworkPlay : IDisposable
     public MatchMessageRouter Router { get; }
     public NetworkStage Stage { get; private set; }
     public string Status { get; private set; } = "Connecting...";
+
+    /// <summary>True while a Bluetooth side waits to host or join with its adapter off: the player
+    /// may have refused to switch it on, so hosting or joining again must stay possible.</summary>
+    public bool WaitsForAdapter => _bluetooth && Stage is NetworkStage.Hosting or NetworkStage.Joining && !Platform.BluetoothLink.IsAdapterOn();
 
     /// <summary>0 for the side that hosts (player 1), 1 for the side that joins.</summary>
     public int LocalPlayer { get; private set; }
@@ -132,6 +137,8 @@ public sealed class NetworkPlay : IDisposable
         }
         if (Stage == NetworkStage.Paired && nowMs - _lastHeard > PeerSilenceMs)
             PeerGone("Fight: the other player went silent");
+        if (_bluetooth && Stage == NetworkStage.Hosting)
+            Status = WaitsForAdapter ? AdapterOffStatus : "Waiting for the other player...";
     }
 
     private bool _ready;
