@@ -9,6 +9,6 @@ public sealed class DPP : Component
 
     protected override void OnGui(ImmediateGui gui)
     {
-        if (gui.Button(DeleteButton, "Delete")) Runtime.Store.DeleteAll();
+        if (gui.Button(DeleteButton, "Delete", "Delete")) Runtime.Store.DeleteAll();
     }
 }

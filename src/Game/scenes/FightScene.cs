@@ -18,6 +18,8 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
 
     public override void Build(GameRuntime runtime)
     {
+        // The fight's menus navigate themselves (its keys also play the match).
+        runtime.Ui.Navigation.Enabled = false;
         var cam = SceneKit.FlatCamera(runtime);
         cam.ClearColor = new Color(16, 18, 28);
 
@@ -95,7 +97,7 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
             "Player 1: W A S D move, F light, G heavy.   Player 2: arrows move, K light, L heavy.\n" +
             "Left/right to choose, light to lock in, heavy to change your mind. Click a fighter to pick it.",
             new Rect(40, 500, 1200, 60), 20, Color.LightGray);
-        AddButton(runtime, panel, controller, FightScreen.CharacterSelect, "BackToModes", "Back", new Rect(540, 600, 200, 56), controller.BackToModes);
+        AddButton(runtime, panel, controller, FightScreen.CharacterSelect, "BackFromCharacters", "Back", new Rect(540, 600, 200, 56), controller.BackToModes);
     }
 
     private static void BuildResult(GameRuntime runtime, FightController controller)
