@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Framework.Match;
 
+namespace Benchmarks;
+
 /// <summary>The fight's hot paths: one simulation step, and the worst rollback the session does
 /// (restore a snapshot and play eight frames again), which must fit a 16.7 ms frame many times over.
 ///   dotnet run -c Release --project bench/Benchmarks -- --filter '*FightSimulation*'</summary>

@@ -17,7 +17,7 @@ LoadResult link, tcp;
 using (var echo = EchoProcess.Start("--echo-link", serviceId, registry))
     link = LinkMeasure.Run(serviceId, registry);
 using (var echo = EchoProcess.Start("--echo-tcp"))
-    tcp = TcpMeasure.Run(int.Parse(echo.FirstLine()));
+    tcp = TcpMeasure.Run(int.Parse(echo.FirstLine(), System.Globalization.CultureInfo.InvariantCulture));
 
 // Report
 Console.WriteLine($"link: p50 {link.P50Us:F1} us, p99 {link.P99Us:F1} us, {link.MessagesPerSecond:F0} msgs/s");

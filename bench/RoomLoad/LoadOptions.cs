@@ -1,40 +1,36 @@
+using System.CommandLine;
+using RoomServer;
+
 namespace RoomLoad;
 
 /// <summary>The command line of the load generator.</summary>
 internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads, int WarmupSeconds, int ServerPort)
 {
-    public const string Usage = "usage: RoomLoad --rooms R --rate HZ --seconds S [--threads N] [--warmup S] [--server-port P]";
+    private static readonly Option<int> RoomsOption = Whole("--rooms", "Rooms, each with an owner and a guest", 100, 1);
+    private static readonly Option<int> RateOption = Whole("--rate", "Messages per second each client sends", 20, 1);
+    private static readonly Option<int> SecondsOption = Whole("--seconds", "Length of the measured window", 10, 1);
+    private static readonly Option<int> ThreadsOption = Whole("--threads", "Threads that drive the clients", Math.Clamp(Environment.ProcessorCount / 4, 1, 8), 1);
+    private static readonly Option<int> WarmupOption = Whole("--warmup", "Seconds of sending before the window opens", 2, 0);
+    private static readonly Option<int> ServerPortOption = Whole("--server-port", "Load a server already listening on this loopback port instead of one in this process", 0, 0, 65535);
 
-    public static LoadOptions? Parse(string[] args, out string? error)
+    public static RootCommand Command { get; } = new("Loads a room server with rooms of two clients relaying 32-byte messages; prints one line of figures.")
     {
-        int rooms = 100, rate = 20, seconds = 10, threads = Math.Clamp(Environment.ProcessorCount / 4, 1, 8), warmup = 2, serverPort = 0;
-        error = null;
-        for (int i = 0; i < args.Length; i++)
-        {
-            if (i + 1 >= args.Length || !int.TryParse(args[i + 1], out var value) || value < 0)
-            {
-                error = $"\"{args[i]}\" needs a whole number of 0 or more";
-                return null;
-            }
-            switch (args[i])
-            {
-                case "--rooms": rooms = value; break;
-                case "--rate": rate = value; break;
-                case "--seconds": seconds = value; break;
-                case "--threads": threads = Math.Max(1, value); break;
-                case "--warmup": warmup = value; break;
-                case "--server-port": serverPort = value; break;
-                default:
-                    error = $"unknown argument \"{args[i]}\"";
-                    return null;
-            }
-            i++;
-        }
-        if (rooms == 0 || rate == 0 || seconds == 0)
-        {
-            error = "rooms, rate and seconds must be above 0";
-            return null;
-        }
-        return new LoadOptions(rooms, rate, seconds, threads, warmup, serverPort);
-    }
+        RoomsOption, RateOption, SecondsOption, ThreadsOption, WarmupOption, ServerPortOption,
+    };
+
+    public static LoadOptions From(ParseResult parsed) => new(
+        parsed.GetValue(RoomsOption),
+        parsed.GetValue(RateOption),
+        parsed.GetValue(SecondsOption),
+        parsed.GetValue(ThreadsOption),
+        parsed.GetValue(WarmupOption),
+        parsed.GetValue(ServerPortOption));
+
+    private static Option<int> Whole(string name, string description, int byDefault, int min, int max = 1_000_000) => new(name)
+    {
+        Description = description,
+        DefaultValueFactory = _ => byDefault,
+        CustomParser = CommandLineValues.WholeNumber(min, max),
+        HelpName = "N",
+    };
 }

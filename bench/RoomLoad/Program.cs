@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Net;
 using RoomLoad;
@@ -5,13 +6,17 @@ using RoomServer;
 using RoomService;
 
 // Set up: a server on loopback and two clients per room, each room with its owner and its guest.
-var options = LoadOptions.Parse(args, out var error);
-if (options is null)
+var parsed = LoadOptions.Command.Parse(args);
+if (parsed.Errors.Count > 0)
 {
-    Console.Error.WriteLine(error);
-    Console.Error.WriteLine(LoadOptions.Usage);
+    foreach (var error in parsed.Errors)
+        Console.Error.WriteLine($"error: {error.Message}");
+    Console.Error.WriteLine("try --help");
     return 2;
 }
+if (parsed.Action is not null)
+    return parsed.Invoke();
+var options = LoadOptions.From(parsed);
 // With --server-port the clients load a server that runs in another process; its relay count is then unknown.
 using var server = new RoomServerHost(new RoomServerOptions { MaxClients = options.Rooms * 2 + 10 });
 if (options.ServerPort == 0)

@@ -21,6 +21,7 @@ public sealed class LinuxJoystickReader : IRawJoystickReader
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private readonly ManualResetEventSlim _stop = new();
     private readonly Thread _scanner;
+    private readonly List<Thread> _readers = [];
 
     public LinuxJoystickReader(string directory = DefaultDirectory, DebugLog? log = null, TimeSpan? scanInterval = null)
     {
@@ -51,7 +52,12 @@ public sealed class LinuxJoystickReader : IRawJoystickReader
     public void Dispose()
     {
         _stop.Set();
-        _scanner.Join(TimeSpan.FromSeconds(2));
+        // Each reader polls with a short time-out, so it sees the stop within a fraction of a second.
+        bool joined = _scanner.Join(TimeSpan.FromSeconds(2));
+        Thread[] readers;
+        lock (_open) readers = [.. _readers];
+        foreach (var reader in readers) joined &= reader.Join(TimeSpan.FromSeconds(2));
+        if (joined) _stop.Dispose();
     }
 
     /// <summary>The slot of a jsN file name (N below the runtime's joystick count), or -1.</summary>
@@ -81,12 +87,15 @@ public sealed class LinuxJoystickReader : IRawJoystickReader
         {
             // A device that failed to open is tried again once it has gone away and come back.
             _failed.RemoveWhere(p => Array.IndexOf(paths, p) < 0);
+            _readers.RemoveAll(t => !t.IsAlive);
             foreach (var path in paths)
             {
                 int slot = SlotOf(path);
                 if (slot < 0 || _open.Contains(path) || _failed.Contains(path)) continue;
                 _open.Add(path);
-                new Thread(() => ReadDevice(path, slot)) { IsBackground = true, Name = "joystick " + Path.GetFileName(path) }.Start();
+                var reader = new Thread(() => ReadDevice(path, slot)) { IsBackground = true, Name = "joystick " + Path.GetFileName(path) };
+                reader.Start();
+                _readers.Add(reader);
             }
         }
     }

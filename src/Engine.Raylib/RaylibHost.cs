@@ -21,12 +21,8 @@ public sealed class RaylibHost
     public static bool TryOpenWindow(string title, int width, int height, out string? error)
     {
         error = null;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            error = "no display (DISPLAY is not set); run with --headless or under a display server such as Xvfb";
-            return false;
-        }
+        error = DisplayProbe.WhyNoDisplay();
+        if (error is not null) return false;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib_cs.Raylib.InitWindow(width, height, title);
@@ -50,7 +46,7 @@ public sealed class RaylibHost
         _runtime.Input.Source ??= input;
 
         RaylibAudioOutput? audio = null;
-        Raylib_cs.Raylib.InitAudioDevice();
+        if (SoundDeviceProbe.MayHaveSound()) Raylib_cs.Raylib.InitAudioDevice();
         if (Raylib_cs.Raylib.IsAudioDeviceReady())
         {
             audio = new RaylibAudioOutput();

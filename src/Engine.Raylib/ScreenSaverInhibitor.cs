@@ -41,8 +41,9 @@ internal sealed partial class ScreenSaverInhibitor : IDisposable
                 _unavailable = true;
                 return;
             }
-            XResetScreenSaver(_display);
-            XFlush(_display);
+            // Best effort: a failed reset only lets the screen saver start.
+            _ = XResetScreenSaver(_display);
+            _ = XFlush(_display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -52,7 +53,7 @@ internal sealed partial class ScreenSaverInhibitor : IDisposable
 
     public void Dispose()
     {
-        if (_display != IntPtr.Zero) XCloseDisplay(_display);
+        if (_display != IntPtr.Zero) _ = XCloseDisplay(_display);
         _display = IntPtr.Zero;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Engine;
 using Game.Platform;
@@ -24,7 +25,7 @@ public static class SceneHelp
             {
                 names = $"(could not be built: {e.Message})";
             }
-            text.Append($"  {scene.Name,-16}{scene.Title}\n      {names}\n");
+            text.Append(CultureInfo.InvariantCulture, $"  {scene.Name,-16}{scene.Title}\n      {names}\n");
         }
         return text.ToString();
     }

@@ -14,12 +14,12 @@ namespace Link;
 /// </remarks>
 public abstract class LinkEnd : ILink
 {
-    private readonly ConcurrentQueue<LinkEvent> queue = new();
-    private bool initialised;
-    private bool adapterOn;
-    private bool promptPending;
-    private bool disposed;
-    private readonly HashSet<string> warnedBeforeInit = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<LinkEvent> _queue = new();
+    private bool _initialised;
+    private bool _adapterOn;
+    private bool _promptPending;
+    private bool _disposed;
+    private readonly HashSet<string> _warnedBeforeInit = new(StringComparer.Ordinal);
 
     protected LinkEnd(LinkOptions options)
     {
@@ -49,27 +49,27 @@ public abstract class LinkEnd : ILink
 
     public void InitLink()
     {
-        if (disposed) return;
-        initialised = true;
-        adapterOn = !string.Equals(Options.Settings.Read(LinkSettingKeys.AdapterOn), "false",
+        if (_disposed) return;
+        _initialised = true;
+        _adapterOn = !string.Equals(Options.Settings.Read(LinkSettingKeys.AdapterOn), "false",
             StringComparison.OrdinalIgnoreCase);
-        Log(LinkLogLevel.Info, $"Link: ready, adapter {(adapterOn ? "on" : "off")}");
+        Log(LinkLogLevel.Info, $"Link: ready, adapter {(_adapterOn ? "on" : "off")}");
     }
 
-    public bool IsAdapterOn() => Ready(nameof(IsAdapterOn)) && adapterOn;
+    public bool IsAdapterOn() => Ready(nameof(IsAdapterOn)) && _adapterOn;
 
     public void RequestAdapterOn()
     {
         if (!Ready(nameof(RequestAdapterOn))) return;
-        if (adapterOn || promptPending) return;
-        promptPending = true;
+        if (_adapterOn || _promptPending) return;
+        _promptPending = true;
         Options.Prompt.Ask(LinkOptions.AdapterQuestion,
             allowed => Post(new LinkEvent(LinkEventKind.PromptAnswered, null, LinkMessage.OfInt(allowed ? 1 : 0))));
     }
 
     public void TurnAdapterOff()
     {
-        if (!Ready(nameof(TurnAdapterOff)) || !adapterOn) return;
+        if (!Ready(nameof(TurnAdapterOff)) || !_adapterOn) return;
         CloseServer();
         StopConnection();
         SetAdapter(false);
@@ -79,7 +79,7 @@ public abstract class LinkEnd : ILink
     public void OpenServer(string serviceId)
     {
         if (!Ready(nameof(OpenServer))) return;
-        if (!adapterOn)
+        if (!_adapterOn)
         {
             Log(LinkLogLevel.Info, "Link: Bluetooth is off; the server was not opened");
             return;
@@ -107,9 +107,9 @@ public abstract class LinkEnd : ILink
             Log(LinkLogLevel.Info, "Link: already connected or connecting; ConnectTo ignored");
             return;
         }
-        if (!adapterOn || string.IsNullOrEmpty(serviceId))
+        if (!_adapterOn || string.IsNullOrEmpty(serviceId))
         {
-            Log(LinkLogLevel.Info, adapterOn
+            Log(LinkLogLevel.Info, _adapterOn
                 ? "Link: ConnectTo needs a service identifier"
                 : "Link: Bluetooth is off; the connection failed");
             Post(new LinkEvent(LinkEventKind.ConnectFailed));
@@ -162,7 +162,7 @@ public abstract class LinkEnd : ILink
     {
         // Only what is queued now: events queued by the handlers themselves wait for the next poll,
         // so a handler that reacts with a new request cannot keep this loop going.
-        for (var count = queue.Count; count > 0 && queue.TryDequeue(out var linkEvent); count--)
+        for (var count = _queue.Count; count > 0 && _queue.TryDequeue(out var linkEvent); count--)
         {
             if (linkEvent.Session is { IsClosedLocally: true }) continue;
             Raise(linkEvent);
@@ -171,20 +171,20 @@ public abstract class LinkEnd : ILink
 
     public void Dispose()
     {
-        if (disposed) return;
-        disposed = true;
-        initialised = false;
+        if (_disposed) return;
+        _disposed = true;
+        _initialised = false;
         DisposeTransport();
-        queue.Clear();
+        _queue.Clear();
         GC.SuppressFinalize(this);
     }
 
     /// <summary>Queues an event for the next poll; safe from any thread.</summary>
-    internal void Post(LinkEvent linkEvent) => queue.Enqueue(linkEvent);
+    internal void Post(LinkEvent linkEvent) => _queue.Enqueue(linkEvent);
 
     /// <summary>Queues a log line, so that socket threads write to the log on the main thread too.</summary>
     internal void PostLog(LinkLogLevel level, string line) =>
-        queue.Enqueue(new LinkEvent(LinkEventKind.Log, null, new LinkMessage(level, line)));
+        _queue.Enqueue(new LinkEvent(LinkEventKind.Log, null, new LinkMessage(level, line)));
 
     protected void Log(LinkLogLevel level, string line) => Options.Log(level, line);
 
@@ -217,15 +217,15 @@ public abstract class LinkEnd : ILink
 
     private bool Ready(string operation)
     {
-        if (initialised) return true;
+        if (_initialised) return true;
         // Once per operation: a caller that sends every few frames must not flood the log with the same line.
-        if (warnedBeforeInit.Add(operation)) Log(LinkLogLevel.Error, $"Link: {operation} before InitLink; ignored");
+        if (_warnedBeforeInit.Add(operation)) Log(LinkLogLevel.Error, $"Link: {operation} before InitLink; ignored");
         return false;
     }
 
     private void SetAdapter(bool on)
     {
-        adapterOn = on;
+        _adapterOn = on;
         Options.Settings.Write(LinkSettingKeys.AdapterOn, on ? "true" : "false");
     }
 
@@ -260,8 +260,8 @@ public abstract class LinkEnd : ILink
 
     private void OnPromptAnswered(bool allowed)
     {
-        promptPending = false;
-        if (disposed || adapterOn) return;
+        _promptPending = false;
+        if (_disposed || _adapterOn) return;
         if (!allowed)
         {
             Log(LinkLogLevel.Info, "Link: the user kept Bluetooth off");

@@ -7,9 +7,9 @@ namespace Link;
 /// </summary>
 internal sealed class LinkSession
 {
-    private volatile bool closedLocally;
+    private volatile bool _closedLocally;
 
-    public bool IsClosedLocally => closedLocally;
+    public bool IsClosedLocally => _closedLocally;
 
-    public void MarkClosedLocally() => closedLocally = true;
+    public void MarkClosedLocally() => _closedLocally = true;
 }

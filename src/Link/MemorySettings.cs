@@ -5,14 +5,14 @@ namespace Link;
 /// <summary>Settings kept in memory only, for tests, tools and runs without a settings store.</summary>
 public sealed class MemorySettings : ILinkSettings
 {
-    private readonly ConcurrentDictionary<string, string> values = new();
+    private readonly ConcurrentDictionary<string, string> _values = new();
 
     public MemorySettings(params (string Key, string Value)[] initial)
     {
-        foreach (var (key, value) in initial) values[key] = value;
+        foreach (var (key, value) in initial) _values[key] = value;
     }
 
-    public string? Read(string key) => values.TryGetValue(key, out var value) ? value : null;
+    public string? Read(string key) => _values.TryGetValue(key, out var value) ? value : null;
 
-    public void Write(string key, string value) => values[key] = value;
+    public void Write(string key, string value) => _values[key] = value;
 }

@@ -1,34 +1,20 @@
-using System.Net;
+using System.CommandLine;
 using RoomServer;
 
-// Set up: read the command line.
-int port = 5055;
-var address = IPAddress.Any;
-var latency = TimeSpan.Zero;
-for (int i = 0; i < args.Length; i++)
+// Set up: read the command line; a bad one gets one "error:" line per fault and exit code 2.
+var commandLine = new ServerCommandLine();
+var parsed = commandLine.Command.Parse(args);
+if (parsed.Errors.Count > 0)
 {
-    switch (args[i])
-    {
-        case "--port" when i + 1 < args.Length && int.TryParse(args[i + 1], out var p) && p is >= 0 and <= 65535:
-            port = p;
-            i++;
-            break;
-        case "--address" when i + 1 < args.Length && IPAddress.TryParse(args[i + 1], out var a):
-            address = a;
-            i++;
-            break;
-        case "--latency-ms" when i + 1 < args.Length && int.TryParse(args[i + 1], out var ms) && ms >= 0:
-            latency = TimeSpan.FromMilliseconds(ms);
-            i++;
-            break;
-        case "--help":
-            Console.WriteLine("usage: RoomServer [--port N] [--address IP] [--latency-ms N]");
-            return 0;
-        default:
-            Console.Error.WriteLine($"unknown or incomplete argument \"{args[i]}\"; try --help");
-            return 2;
-    }
+    foreach (var error in parsed.Errors)
+        Console.Error.WriteLine($"error: {error.Message}");
+    Console.Error.WriteLine("try --help");
+    return 2;
 }
+if (parsed.Action is not null)
+    return parsed.Invoke();
+var address = parsed.GetValue(commandLine.Address)!;
+int port = parsed.GetValue(commandLine.Port);
 
 // Run until Ctrl+C.
 using var stopped = new ManualResetEventSlim();
@@ -37,14 +23,14 @@ Console.CancelKeyPress += (_, e) =>
     e.Cancel = true;
     stopped.Set();
 };
-using var server = new RoomServerHost(new RoomServerOptions { SimulatedLatency = latency, Log = Console.WriteLine });
+using var server = new RoomServerHost(commandLine.ToOptions(parsed, Console.WriteLine));
 try
 {
     server.Start(address, port);
 }
 catch (System.Net.Sockets.SocketException e)
 {
-    Console.Error.WriteLine($"cannot listen on {address}:{port}: {e.Message}");
+    Console.Error.WriteLine($"error: cannot listen on {address}:{port}: the address is in use or not this machine's ({e.SocketErrorCode})");
     return 1;
 }
 stopped.Wait();

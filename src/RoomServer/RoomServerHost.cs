@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
@@ -128,7 +127,7 @@ public sealed class RoomServerHost : IDisposable
             if (!_lobbies.TryGetValue(key, out var lobby))
                 _lobbies.Add(key, lobby = new Lobby(key));
             lobby.SessionCount++;
-            peer.Tag = new ClientSession(peer, lobby, new MessageRateLimiter(_options.MaxMessagesPerSecond, _options.MessageBurst));
+            peer.Tag = new ClientSession(peer, lobby, new MessageRateLimiter(_options.MaxMessagesPerSecond, _options.MessageBurst, _options.TimeProvider));
             Statistics.CountAccepted();
         }
     }
@@ -232,7 +231,11 @@ public sealed class RoomServerHost : IDisposable
         _wake.Set();
     }
 
-    private long DueTimestamp() => Stopwatch.GetTimestamp() + (long)(_options.SimulatedLatency.TotalSeconds * Stopwatch.Frequency);
+    private long DueTimestamp() => Now() + Ticks(_options.SimulatedLatency);
+
+    private long Now() => _options.TimeProvider.GetTimestamp();
+
+    private long Ticks(TimeSpan span) => (long)(span.TotalSeconds * _options.TimeProvider.TimestampFrequency);
 
     // The transport sends queued packets on its own update tick; waking it at once keeps the relay
     // latency at a fraction of a millisecond instead of up to a whole tick.
@@ -240,11 +243,11 @@ public sealed class RoomServerHost : IDisposable
 
     private void ServiceLoop()
     {
-        long pushInterval = (long)(_options.ListPushInterval.TotalSeconds * Stopwatch.Frequency);
-        long nextPush = Stopwatch.GetTimestamp() + pushInterval;
+        long pushInterval = Ticks(_options.ListPushInterval);
+        long nextPush = Now() + pushInterval;
         while (_running)
         {
-            long now = Stopwatch.GetTimestamp();
+            long now = Now();
             int waitMs;
             lock (_gate)
             {
@@ -265,7 +268,8 @@ public sealed class RoomServerHost : IDisposable
                 }
                 long untilPush = nextPush - now;
                 long untilDue = _delayed.TryPeek(out var due) ? due.DueTimestamp - now : untilPush;
-                waitMs = (int)Math.Clamp(Math.Min(untilPush, untilDue) * 1000 / Stopwatch.Frequency, 1, 100);
+                // At most 100 ms of real time, so a clock that a test moves on is seen soon after.
+                waitMs = (int)Math.Clamp(Math.Min(untilPush, untilDue) * 1000 / _options.TimeProvider.TimestampFrequency, 1, 100);
             }
             _wake.WaitOne(waitMs);
         }

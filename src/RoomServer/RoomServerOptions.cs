@@ -27,6 +27,9 @@ public sealed class RoomServerOptions
     /// <summary>The size of a room created with a maximum of 0, which means "no limit of its own".</summary>
     public int RoomSizeCap { get; init; } = 255;
 
+    /// <summary>The clock of the rate limits, the simulated latency and the list pushes; tests pass a fake one.</summary>
+    public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
+
     /// <summary>Where the server writes its lines; none by default. Passwords never reach it.</summary>
     public Action<string>? Log { get; init; }
 }

@@ -54,7 +54,7 @@ public class LifecycleTests
         Assert.Equal(new[] { "root.enable" }, journal);
         t.Step();
         Assert.Contains("root.update@3", journal);
-        Assert.DoesNotContain(journal, l => l.StartsWith("grandchild.update"));
+        Assert.DoesNotContain(journal, l => l.StartsWith("grandchild.update", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Engine;
 namespace Engine.Tests;
 
 /// <summary>Writes every moment it sees to a shared journal, named after its object.</summary>
-internal class Recorder : Component
+internal sealed class Recorder : Component
 {
     public List<string> journal = new();
 

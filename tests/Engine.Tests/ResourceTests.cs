@@ -18,10 +18,10 @@ public sealed class ResourceTests : IDisposable
         [System.Text.Json.Serialization.JsonIgnore] public Linked? resolved;
         [System.Text.Json.Serialization.JsonIgnore] public int loadedTogether;
 
-        public override void OnLoaded(ResourceLoader loader, IReadOnlyList<DataAsset> together)
+        public override void OnLoaded(ResourceLoader loader, IReadOnlyList<DataAsset> loadedTogether)
         {
-            loadedTogether = together.Count;
-            resolved = together.OfType<Linked>().FirstOrDefault(x => x.name == next);
+            this.loadedTogether = loadedTogether.Count;
+            resolved = loadedTogether.OfType<Linked>().FirstOrDefault(x => x.name == next);
         }
     }
 

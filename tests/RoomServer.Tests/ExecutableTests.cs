@@ -23,7 +23,7 @@ public class ExecutableTests
             var match = Regex.Match(line ?? "", @"^Room server listening on 127\.0\.0\.1:(\d+)$");
             Assert.True(match.Success, $"unexpected first line \"{line}\"");
 
-            using var client = new TestClient(TestClient.Settings(int.Parse(match.Groups[1].Value))).Connected().InNewRoom("from outside");
+            using var client = new TestClient(TestClient.Settings(int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture))).Connected().InNewRoom("from outside");
             Assert.Equal("from outside", client.Client.CurrentRoom!.Name);
         }
         finally
@@ -33,15 +33,31 @@ public class ExecutableTests
         }
     }
 
-    [Fact]
-    public void The_server_program_refuses_an_unknown_argument()
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--port abc", "--port")]
+    [InlineData("--port 70000", "--port")]
+    [InlineData("--port -1", "--port")]
+    [InlineData("--port", "--port")]
+    [InlineData("--address 1.2.3", "--address")]
+    [InlineData("--latency-ms soon", "--latency-ms")]
+    public async Task The_server_program_refuses_a_bad_command_line_with_an_error_naming_the_option(string commandLine, string named)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "RoomServer.dll");
-        using var process = Process.Start(new ProcessStartInfo("dotnet", [program, "--bogus"]) { RedirectStandardError = true, UseShellExecute = false })!;
-        var error = process.StandardError.ReadToEnd();
-        process.WaitForExit();
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(program);
+        foreach (var argument in commandLine.Split(' '))
+            start.ArgumentList.Add(argument);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = await process.StandardError.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(30));
+        await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
 
         Assert.Equal(2, process.ExitCode);
-        Assert.Contains("--bogus", error);
+        var first = error.Split('\n')[0];
+        Assert.StartsWith("error: ", first, StringComparison.Ordinal);
+        Assert.Contains(named, first, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
+        Assert.Empty(await output);
     }
 }

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using RoomServer;
 using RoomService.Protocol;
 using RoomService.Tests.Support;
@@ -101,23 +102,27 @@ public class ConnectionTests
     public void Attempts_answered_at_once_by_new_ones_start_no_more_often_than_the_minimum_interval()
     {
         using var server = TestServer.Start(new RoomServerOptions { MaxClients = 0 });
-        var settings = new RoomClientSettings { ApplicationId = "tests", ServerPort = server.Port, MinAttemptInterval = TimeSpan.FromMilliseconds(400) };
+        var clock = new FakeTimeProvider();
+        var interval = TimeSpan.FromMilliseconds(400);
+        var settings = new RoomClientSettings { ApplicationId = "tests", ServerPort = server.Port, MinAttemptInterval = interval, TimeProvider = clock };
         using var client = new TestClient(settings);
-        var failures = new List<TimeSpan>();
         var causes = new List<DisconnectCause>();
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var retry = new RetryAtOnce(client.Client, cause =>
-        {
-            failures.Add(clock.Elapsed);
-            causes.Add(cause);
-        });
-        client.Client.AddCallbackTarget(retry);
+        client.Client.AddCallbackTarget(new RetryAtOnce(client.Client, causes.Add));
 
         client.Client.ConnectUsingSettings("1.0");
-        Pump.Until(() => failures.Count >= 4, "four refused attempts", client);
+        Pump.Until(() => causes.Count == 1, "the first refused attempt", client);
 
-        for (int i = 1; i < failures.Count; i++)
-            Assert.True(failures[i] - failures[i - 1] >= TimeSpan.FromMilliseconds(350), $"attempt {i} came {(failures[i] - failures[i - 1]).TotalMilliseconds} ms after the last");
+        for (int attempt = 2; attempt <= 3; attempt++)
+        {
+            // The retry waits for its turn: while the clock stands short of the interval nothing is tried.
+            clock.Advance(interval - TimeSpan.FromMilliseconds(1));
+            Pump.For(TimeSpan.FromMilliseconds(300), client);
+            Assert.Equal(attempt - 1, causes.Count);
+            Assert.Equal(ClientConnectionState.Connecting, client.Client.State);
+
+            clock.Advance(TimeSpan.FromMilliseconds(1));
+            Pump.Until(() => causes.Count == attempt, $"refused attempt {attempt}", client);
+        }
         Assert.All(causes, cause => Assert.Equal(DisconnectCause.ServerFull, cause));
     }
 

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using RoomServer;
 using RoomService.Tests.Support;
 
@@ -49,20 +50,29 @@ public class RegionTests
     }
 
     [Fact]
-    public void No_answering_region_fails_the_attempt()
+    public void No_answering_region_fails_the_attempt_when_the_ping_time_out_has_passed()
     {
         int silentPort;
         using (var probe = TestServer.Start())
             silentPort = probe.Port;
+        var clock = new FakeTimeProvider();
+        var timeout = TimeSpan.FromSeconds(2);
         var settings = new RoomClientSettings
         {
             ApplicationId = "tests",
             Regions = [new("silent", "127.0.0.1", silentPort), new("unknown", "no-such-host.invalid", 5055)],
-            RegionPingTimeout = TimeSpan.FromMilliseconds(300),
+            RegionPingTimeout = timeout,
+            TimeProvider = clock,
         };
         using var client = new TestClient(settings);
 
         client.Client.ConnectToBestRegion("1.0");
+        clock.Advance(timeout - TimeSpan.FromMilliseconds(1));
+        Pump.For(TimeSpan.FromMilliseconds(300), client);
+        Assert.Empty(client.Calls.Names);
+        Assert.Equal(ClientConnectionState.Connecting, client.Client.State);
+
+        clock.Advance(TimeSpan.FromMilliseconds(1));
         Pump.Until(() => client.Calls.Count("OnDisconnectedFromService") == 1, "the attempt to fail", client);
 
         Assert.Equal(["OnFailedToConnectToService", "OnDisconnectedFromService"], client.Calls.Names);

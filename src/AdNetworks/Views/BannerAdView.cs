@@ -20,10 +20,10 @@ public sealed class BannerAdView : UiElement
         _clicked = clicked;
     }
 
-    public override void DrawUi(IGraphics g, Rect screenRect, float scale)
+    public override void DrawUi(IGraphics g, Rect r, float scale)
     {
-        HouseAdArt.DrawStrip(g, Ad, screenRect, scale);
-        if (IsTestAd) HouseAdArt.DrawTestMarker(g, screenRect, 11 * scale);
+        HouseAdArt.DrawStrip(g, Ad, r, scale);
+        if (IsTestAd) HouseAdArt.DrawTestMarker(g, r, 11 * scale);
     }
 
     /// <summary>Where a banner of a size sits on the canvas: centred horizontally, at the top or the bottom.</summary>

@@ -42,17 +42,17 @@ public abstract class FullScreenAdView : UiElement
         _closed?.Invoke();
     }
 
-    public override void DrawUi(IGraphics g, Rect screenRect, float scale)
+    public override void DrawUi(IGraphics g, Rect r, float scale)
     {
         // The whole window, letterbox included: nothing of the game shows through a full-screen ad.
         g.DrawRectangle(new Rect(0, 0, g.Width, g.Height), Ad.Background);
-        HouseAdArt.DrawCard(g, Ad, screenRect, scale);
-        if (IsTestAd) HouseAdArt.DrawTestMarker(g, screenRect, 24 * scale);
-        DrawOver(g, screenRect, scale);
+        HouseAdArt.DrawCard(g, Ad, r, scale);
+        if (IsTestAd) HouseAdArt.DrawTestMarker(g, r, 24 * scale);
+        DrawOver(g, r, scale);
     }
 
     /// <summary>What a kind of full-screen ad draws over the ad itself.</summary>
-    protected virtual void DrawOver(IGraphics g, Rect screenRect, float scale) { }
+    protected virtual void DrawOver(IGraphics g, Rect r, float scale) { }
 
     protected override void OnDestroy()
     {

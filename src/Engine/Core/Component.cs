@@ -104,7 +104,7 @@ public abstract class Component
 
     /// <summary>Stops every running routine of this component that was started under <paramref name="name"/>.</summary>
     public void StopRoutine(string name) => Runtime.Scheduler.Stop(this, name);
-    public void StopRoutine(Routine routine) => Runtime.Scheduler.Stop(routine);
+    public void StopRoutine(Routine routine) => RoutineScheduler.Stop(routine);
     public void StopAllRoutines() => Runtime.Scheduler.StopAll(this);
 
     // Delayed calls by method name.

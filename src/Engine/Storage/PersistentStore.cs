@@ -9,6 +9,7 @@ namespace Engine;
 /// </summary>
 public sealed class PersistentStore
 {
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly BackgroundWriter _writer;
     private bool _dirty;
@@ -48,7 +49,7 @@ public sealed class PersistentStore
     {
         if (!_dirty) return;
         _dirty = false;
-        _writer.Write(FilePath, JsonSerializer.Serialize(_values, new JsonSerializerOptions { WriteIndented = true }));
+        _writer.Write(FilePath, JsonSerializer.Serialize(_values, Indented));
     }
 
     private void Load(DebugLog log)

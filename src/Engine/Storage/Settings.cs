@@ -10,6 +10,7 @@ namespace Engine;
 /// </summary>
 public sealed class Settings
 {
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _user = new(StringComparer.Ordinal);
     private readonly DebugLog _log;
@@ -74,6 +75,6 @@ public sealed class Settings
         _user[key] = value;
         if (_writer is null || UserFile is null) return;
         var doc = new Dictionary<string, string>(_user, StringComparer.Ordinal);
-        _writer.Write(UserFile, JsonSerializer.Serialize(doc, new JsonSerializerOptions { WriteIndented = true }));
+        _writer.Write(UserFile, JsonSerializer.Serialize(doc, Indented));
     }
 }

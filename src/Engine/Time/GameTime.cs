@@ -9,7 +9,7 @@ public sealed class GameTime
 {
     public GameTime(long ticksPerSecond)
     {
-        if (ticksPerSecond <= 0) throw new ArgumentOutOfRangeException(nameof(ticksPerSecond));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(ticksPerSecond);
         TicksPerSecond = ticksPerSecond;
     }
 

@@ -60,7 +60,7 @@ internal sealed class RoutineScheduler
             if (r.Owner == owner && r.Name == name) r.IsFinished = true;
     }
 
-    public void Stop(Routine routine) => routine.IsFinished = true;
+    public static void Stop(Routine routine) => routine.IsFinished = true;
 
     public void StopAll(Component owner)
     {

@@ -25,7 +25,7 @@ public abstract class UiElement : Component
     public readonly UiEvent Click = new();
 
 
-    public abstract void DrawUi(IGraphics g, Rect screenRect, float scale);
+    public abstract void DrawUi(IGraphics g, Rect r, float scale);
 
     /// <summary>Whether the element takes input now, so navigation may rest on it.</summary>
     protected internal virtual bool TakesInput => false;

@@ -17,7 +17,7 @@ public sealed class FightView : UiElement
     private static readonly Color[] PlayerColors = [new(90, 160, 255), new(255, 100, 80)];
     private static readonly Color ShadowColor = new(10, 6, 12, 110);
     private static readonly Color HitBoxColor = new(255, 230, 60, 220), HurtBoxColor = new(120, 255, 160, 150);
-    private static readonly string[] Seconds = Enumerable.Range(0, 100).Select(i => i.ToString("00")).ToArray();
+    private static readonly string[] Seconds = Enumerable.Range(0, 100).Select(i => i.ToString("00", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
     private static readonly string[] RoundCalls = Enumerable.Range(0, 10).Select(i => $"ROUND {i}").ToArray();
     private static readonly string[] CharacterNames = Enumerable.Range(0, FighterRoster.Count).Select(i => FighterRoster.Get(i).Name.ToUpperInvariant()).ToArray();
     private const double TrailHoldSeconds = 0.45;

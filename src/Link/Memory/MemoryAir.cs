@@ -10,14 +10,14 @@ public sealed class MemoryAir
 
     public MemoryLink CreateEnd(LinkOptions? options = null) => new(this, options ?? new LinkOptions());
 
-    private readonly List<MemoryLink> ends = [];
+    private readonly List<MemoryLink> _ends = [];
 
     internal void Add(MemoryLink end)
     {
-        lock (Gate) ends.Add(end);
+        lock (Gate) _ends.Add(end);
     }
 
     /// <summary>An end other than <paramref name="guest"/> that listens under the identifier and has no guest yet.</summary>
     internal MemoryLink? FindFreeHost(string serviceId, MemoryLink guest) =>
-        ends.FirstOrDefault(end => end != guest && end.ServiceId == serviceId && !end.HasPeer);
+        _ends.FirstOrDefault(end => end != guest && end.ServiceId == serviceId && !end.HasPeer);
 }

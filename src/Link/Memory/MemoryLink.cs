@@ -7,57 +7,57 @@ namespace Link.Memory;
 /// </summary>
 public sealed class MemoryLink : LinkEnd
 {
-    private readonly MemoryAir air;
-    private MemoryLink? peer;
-    private LinkSession? session;
-    private bool peerCameThroughServer;
-    private LinkSession? failedAttempt;
+    private readonly MemoryAir _air;
+    private MemoryLink? _peer;
+    private LinkSession? _session;
+    private bool _peerCameThroughServer;
+    private LinkSession? _failedAttempt;
 
     internal MemoryLink(MemoryAir air, LinkOptions options) : base(options)
     {
-        this.air = air;
-        air.Add(this);
+        _air = air;
+        _air.Add(this);
     }
 
     internal string? ServiceId { get; private set; }
 
-    internal bool HasPeer => peer is not null;
+    internal bool HasPeer => _peer is not null;
 
     protected override bool IsServerOpen
     {
-        get { lock (air.Gate) return ServiceId is not null; }
+        get { lock (_air.Gate) return ServiceId is not null; }
     }
 
     protected override bool IsConnectedOrConnecting
     {
-        get { lock (air.Gate) return peer is not null; }
+        get { lock (_air.Gate) return _peer is not null; }
     }
 
     protected override bool TryOpenServer(string serviceId)
     {
-        lock (air.Gate) ServiceId = serviceId;
+        lock (_air.Gate) ServiceId = serviceId;
         return true;
     }
 
     protected override void StopServer()
     {
-        lock (air.Gate)
+        lock (_air.Gate)
         {
             ServiceId = null;
-            if (peerCameThroughServer) Disconnect();
+            if (_peerCameThroughServer) Disconnect();
         }
     }
 
     protected override void BeginConnect(string serviceId)
     {
-        lock (air.Gate)
+        lock (_air.Gate)
         {
-            var host = air.FindFreeHost(serviceId, this);
+            var host = _air.FindFreeHost(serviceId, this);
             if (host is null)
             {
                 // Tagged, so that a CloseConnection before the next poll cancels the report too.
-                failedAttempt = new LinkSession();
-                Post(new LinkEvent(LinkEventKind.ConnectFailed, failedAttempt));
+                _failedAttempt = new LinkSession();
+                Post(new LinkEvent(LinkEventKind.ConnectFailed, _failedAttempt));
                 return;
             }
             Join(host, throughServer: false);
@@ -67,31 +67,31 @@ public sealed class MemoryLink : LinkEnd
 
     protected override void StopConnection()
     {
-        lock (air.Gate)
+        lock (_air.Gate)
         {
-            failedAttempt?.MarkClosedLocally();
-            failedAttempt = null;
+            _failedAttempt?.MarkClosedLocally();
+            _failedAttempt = null;
             Disconnect();
         }
     }
 
     internal override bool TrySend(in LinkMessage message)
     {
-        lock (air.Gate)
+        lock (_air.Gate)
         {
-            if (peer?.session is not { } peerSession) return false;
+            if (_peer?._session is not { } peerSession) return false;
             // A copy, as a socket would make: the sender may reuse its array at once.
             var delivered = message.Kind == LinkMessageKind.Bytes
                 ? LinkMessage.OfBytes((byte[])message.Bytes!.Clone())
                 : message;
-            peer.Post(new LinkEvent(LinkEventKind.MessageReceived, peerSession, delivered));
+            _peer.Post(new LinkEvent(LinkEventKind.MessageReceived, peerSession, delivered));
             return true;
         }
     }
 
     protected override void DisposeTransport()
     {
-        lock (air.Gate)
+        lock (_air.Gate)
         {
             ServiceId = null;
             Disconnect();
@@ -100,23 +100,23 @@ public sealed class MemoryLink : LinkEnd
 
     private void Join(MemoryLink other, bool throughServer)
     {
-        peer = other;
-        session = new LinkSession();
-        peerCameThroughServer = throughServer;
-        Post(new LinkEvent(LinkEventKind.PeerConnected, session));
+        _peer = other;
+        _session = new LinkSession();
+        _peerCameThroughServer = throughServer;
+        Post(new LinkEvent(LinkEventKind.PeerConnected, _session));
     }
 
     // Called under the air's lock: closes this side locally and tells the peer it lost us.
     private void Disconnect()
     {
-        if (peer is null) return;
-        session!.MarkClosedLocally();
-        var other = peer;
-        var otherSession = other.session!;
-        peer = null;
-        session = null;
-        other.peer = null;
-        other.session = null;
+        if (_peer is null) return;
+        _session!.MarkClosedLocally();
+        var other = _peer;
+        var otherSession = other._session!;
+        _peer = null;
+        _session = null;
+        other._peer = null;
+        other._session = null;
         other.Post(new LinkEvent(LinkEventKind.PeerDisconnected, otherSession));
     }
 }

@@ -8,14 +8,14 @@ namespace Link.Tcp;
 /// </summary>
 internal sealed class FrameReader
 {
-    private readonly Socket socket;
-    private readonly byte[] buffer = new byte[FrameCodec.HeaderSize + LinkOptions.MaxMessageBytes];
-    private int start;
-    private int end;
+    private readonly Socket _socket;
+    private readonly byte[] _buffer = new byte[FrameCodec.HeaderSize + LinkOptions.MaxMessageBytes];
+    private int _start;
+    private int _end;
 
     public FrameReader(Socket socket)
     {
-        this.socket = socket;
+        _socket = socket;
     }
 
     /// <summary>The next message, or null when the peer ended the stream between two frames.</summary>
@@ -23,33 +23,33 @@ internal sealed class FrameReader
     {
         if (!await FillAsync(FrameCodec.HeaderSize, cancel).ConfigureAwait(false))
         {
-            if (end == start) return null;
+            if (_end == _start) return null;
             throw new LinkProtocolException("a truncated frame header");
         }
-        var (kind, length) = FrameCodec.ReadHeader(buffer.AsSpan(start, FrameCodec.HeaderSize));
+        var (kind, length) = FrameCodec.ReadHeader(_buffer.AsSpan(_start, FrameCodec.HeaderSize));
         if (!await FillAsync(FrameCodec.HeaderSize + length, cancel).ConfigureAwait(false))
-            throw new LinkProtocolException($"a truncated frame ({end - start - FrameCodec.HeaderSize} of {length} bytes)");
-        var message = FrameCodec.Decode(kind, buffer.AsSpan(start + FrameCodec.HeaderSize, length));
-        start += FrameCodec.HeaderSize + length;
+            throw new LinkProtocolException($"a truncated frame ({_end - _start - FrameCodec.HeaderSize} of {length} bytes)");
+        var message = FrameCodec.Decode(kind, _buffer.AsSpan(_start + FrameCodec.HeaderSize, length));
+        _start += FrameCodec.HeaderSize + length;
         return message;
     }
 
     // Reads until at least `count` bytes wait in the buffer; false when the stream ends first.
     private async ValueTask<bool> FillAsync(int count, CancellationToken cancel)
     {
-        if (end - start >= count) return true;
-        if (start == end) start = end = 0;
-        if (start + count > buffer.Length)
+        if (_end - _start >= count) return true;
+        if (_start == _end) _start = _end = 0;
+        if (_start + count > _buffer.Length)
         {
-            Buffer.BlockCopy(buffer, start, buffer, 0, end - start);
-            end -= start;
-            start = 0;
+            Buffer.BlockCopy(_buffer, _start, _buffer, 0, _end - _start);
+            _end -= _start;
+            _start = 0;
         }
-        while (end - start < count)
+        while (_end - _start < count)
         {
-            var received = await socket.ReceiveAsync(buffer.AsMemory(end), SocketFlags.None, cancel).ConfigureAwait(false);
+            var received = await _socket.ReceiveAsync(_buffer.AsMemory(_end), SocketFlags.None, cancel).ConfigureAwait(false);
             if (received == 0) return false;
-            end += received;
+            _end += received;
         }
         return true;
     }

@@ -14,11 +14,11 @@ namespace Link.Tcp;
 /// </summary>
 internal sealed class HostRegistry
 {
-    private readonly string folder;
+    private readonly string _folder;
 
     public HostRegistry(string folder)
     {
-        this.folder = folder;
+        _folder = folder;
     }
 
     /// <summary>The folder the settings name, or a private one in the user's runtime or temporary folder.</summary>
@@ -33,7 +33,7 @@ internal sealed class HostRegistry
     {
         EnsureFolder();
         var entry = new HostEntry(serviceId, endPoint.Address.ToString(), endPoint.Port, Environment.ProcessId, instanceId);
-        var path = Path.Combine(folder, $"{Key(serviceId)}-{instanceId}.host");
+        var path = Path.Combine(_folder, $"{Key(serviceId)}-{instanceId}.host");
         var temporary = path + ".tmp";
         File.WriteAllText(temporary, JsonSerializer.Serialize(entry));
         File.Move(temporary, path, overwrite: true);
@@ -58,9 +58,9 @@ internal sealed class HostRegistry
     /// <summary>Live hosts of <paramref name="serviceId"/> other than <paramref name="ownInstanceId"/>, newest first.</summary>
     public IReadOnlyList<IPEndPoint> FindHosts(string serviceId, string ownInstanceId)
     {
-        if (!Directory.Exists(folder)) return [];
+        if (!Directory.Exists(_folder)) return [];
         var found = new List<(DateTime Written, IPEndPoint EndPoint)>();
-        foreach (var path in Directory.EnumerateFiles(folder, $"{Key(serviceId)}-*.host"))
+        foreach (var path in Directory.EnumerateFiles(_folder, $"{Key(serviceId)}-*.host"))
         {
             var entry = TryRead(path);
             if (entry is null || entry.ServiceId != serviceId || entry.InstanceId == ownInstanceId) continue;
@@ -81,8 +81,8 @@ internal sealed class HostRegistry
 
     private void EnsureFolder()
     {
-        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-        else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(_folder);
+        else Directory.CreateDirectory(_folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
     private static HostEntry? TryRead(string path)

@@ -8,26 +8,26 @@ namespace Link.Tcp;
 /// A listening server under one service identifier: accepts connections and greets each one;
 /// a guest that names this identifier is handed to the link, anything else is turned away.
 /// </summary>
-internal sealed class TcpHostListener
+internal sealed class TcpHostListener : IDisposable
 {
     private const int MaxGreetingsAtOnce = 8;
     private static readonly TimeSpan GreetingTimeout = TimeSpan.FromSeconds(5);
 
-    private readonly Socket socket;
-    private readonly TcpLink link;
-    private readonly CancellationTokenSource stop = new();
-    private int greetings;
+    private readonly Socket _socket;
+    private readonly TcpLink _link;
+    private readonly CancellationTokenSource _stop = new();
+    private int _greetings;
 
     private TcpHostListener(Socket socket, TcpLink link, string serviceId)
     {
-        this.socket = socket;
-        this.link = link;
+        _socket = socket;
+        _link = link;
         ServiceId = serviceId;
     }
 
     public string ServiceId { get; }
 
-    public IPEndPoint EndPoint => (IPEndPoint)socket.LocalEndPoint!;
+    public IPEndPoint EndPoint => (IPEndPoint)_socket.LocalEndPoint!;
 
     /// <summary>The registry file that announces this server, once registered.</summary>
     public string? RegistryPath { get; set; }
@@ -53,29 +53,33 @@ internal sealed class TcpHostListener
 
     public void Stop()
     {
-        stop.Cancel();
-        socket.Dispose();
+        _stop.Cancel();
+        _socket.Dispose();
         if (RegistryPath is not null) HostRegistry.Unregister(RegistryPath);
     }
 
+    // The stop source is left to the collector: greetings in flight still link to its token, and a
+    // source without timers holds nothing else.
+    public void Dispose() => Stop();
+
     private async Task AcceptLoopAsync()
     {
-        while (!stop.IsCancellationRequested)
+        while (!_stop.IsCancellationRequested)
         {
             Socket guest;
             try
             {
-                guest = await socket.AcceptAsync(stop.Token).ConfigureAwait(false);
+                guest = await _socket.AcceptAsync(_stop.Token).ConfigureAwait(false);
             }
             catch (Exception fault) when (fault is SocketException or ObjectDisposedException or OperationCanceledException)
             {
-                if (!stop.IsCancellationRequested)
-                    link.PostLog(LinkLogLevel.Error, $"Link: the server stopped accepting ({fault.Message})");
+                if (!_stop.IsCancellationRequested)
+                    _link.PostLog(LinkLogLevel.Error, $"Link: the server stopped accepting ({fault.Message})");
                 return;
             }
-            if (Interlocked.Increment(ref greetings) > MaxGreetingsAtOnce)
+            if (Interlocked.Increment(ref _greetings) > MaxGreetingsAtOnce)
             {
-                Interlocked.Decrement(ref greetings);
+                Interlocked.Decrement(ref _greetings);
                 guest.Dispose();
                 continue;
             }
@@ -87,7 +91,7 @@ internal sealed class TcpHostListener
                 }
                 finally
                 {
-                    Interlocked.Decrement(ref greetings);
+                    Interlocked.Decrement(ref _greetings);
                 }
             });
         }
@@ -96,7 +100,7 @@ internal sealed class TcpHostListener
     private async Task GreetAsync(Socket guest)
     {
         guest.Tune();
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stop.Token);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
         timeout.CancelAfter(GreetingTimeout);
         string? refusal;
         var level = LinkLogLevel.Error;
@@ -110,7 +114,7 @@ internal sealed class TcpHostListener
                 throw new LinkProtocolException("the stream ended during the greeting");
             if (Encoding.UTF8.GetString(id) == ServiceId)
             {
-                await link.AdmitGuestAsync(guest, this, timeout.Token).ConfigureAwait(false);
+                await _link.AdmitGuestAsync(guest, this, timeout.Token).ConfigureAwait(false);
                 return;
             }
             refusal = "Link: refused a guest that looks for another service";
@@ -123,14 +127,14 @@ internal sealed class TcpHostListener
         }
         catch (OperationCanceledException)
         {
-            refusal = stop.IsCancellationRequested ? null : "Link: refused a stranger that did not greet in time";
+            refusal = _stop.IsCancellationRequested ? null : "Link: refused a stranger that did not greet in time";
         }
         catch (Exception fault) when (fault is SocketException or ObjectDisposedException)
         {
             refusal = $"Link: a guest left during the greeting ({fault.Message})";
             level = LinkLogLevel.Info;
         }
-        if (refusal is not null) link.PostLog(level, refusal);
+        if (refusal is not null) _link.PostLog(level, refusal);
         guest.Dispose();
     }
 }

@@ -15,12 +15,12 @@ public sealed class TcpLink : LinkEnd
 {
     private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(100);
 
-    private readonly object gate = new();
-    private readonly string instanceId = Guid.NewGuid().ToString("N");
-    private TcpHostListener? listener;
-    private TcpConnection? connection;
-    private bool connectionCameThroughServer;
-    private CancellationTokenSource? attempt;
+    private readonly object _gate = new();
+    private readonly string _instanceId = Guid.NewGuid().ToString("N");
+    private TcpHostListener? _listener;
+    private TcpConnection? _connection;
+    private bool _connectionCameThroughServer;
+    private CancellationTokenSource? _attempt;
 
     public TcpLink(LinkOptions options) : base(options)
     {
@@ -28,12 +28,12 @@ public sealed class TcpLink : LinkEnd
 
     protected override bool IsServerOpen
     {
-        get { lock (gate) return listener is not null; }
+        get { lock (_gate) return _listener is not null; }
     }
 
     protected override bool IsConnectedOrConnecting
     {
-        get { lock (gate) return connection is not null || attempt is not null; }
+        get { lock (_gate) return _connection is not null || _attempt is not null; }
     }
 
     private HostRegistry Registry =>
@@ -48,25 +48,25 @@ public sealed class TcpLink : LinkEnd
             Log(LinkLogLevel.Error, $"Link: the listen address \"{text}\" is not an IP address; the server was not opened");
             return false;
         }
-        lock (gate)
+        lock (_gate)
         {
             // Opening again replaces the earlier server, possibly under a new identifier.
-            listener?.Stop();
-            listener = null;
+            _listener?.Stop();
+            _listener = null;
             try
             {
                 var opened = TcpHostListener.Open(this, address, serviceId);
                 var announced = opened.EndPoint;
                 if (announced.Address.Equals(IPAddress.Any)) announced = new IPEndPoint(IPAddress.Loopback, announced.Port);
                 if (announced.Address.Equals(IPAddress.IPv6Any)) announced = new IPEndPoint(IPAddress.IPv6Loopback, announced.Port);
-                listener = opened;
-                opened.RegistryPath = Registry.Register(serviceId, announced, instanceId);
+                _listener = opened;
+                opened.RegistryPath = Registry.Register(serviceId, announced, _instanceId);
                 return true;
             }
             catch (Exception fault) when (fault is SocketException or IOException or UnauthorizedAccessException)
             {
-                listener?.Stop();
-                listener = null;
+                _listener?.Stop();
+                _listener = null;
                 Log(LinkLogLevel.Error, $"Link: the server could not be opened ({fault.Message})");
                 return false;
             }
@@ -75,18 +75,18 @@ public sealed class TcpLink : LinkEnd
 
     protected override void StopServer()
     {
-        lock (gate)
+        lock (_gate)
         {
-            listener?.Stop();
-            listener = null;
-            if (connectionCameThroughServer) CloseConnectionLocally();
+            _listener?.Stop();
+            _listener = null;
+            if (_connectionCameThroughServer) CloseConnectionLocally();
         }
     }
 
     protected override void BeginConnect(string serviceId)
     {
         var cancel = new CancellationTokenSource();
-        lock (gate) attempt = cancel;
+        lock (_gate) _attempt = cancel;
         // Settings are read here, on the main thread; the attempt itself runs on the pool.
         var hostAddress = Options.Settings.Read(LinkSettingKeys.HostAddress);
         var registry = Registry;
@@ -96,10 +96,10 @@ public sealed class TcpLink : LinkEnd
 
     protected override void StopConnection()
     {
-        lock (gate)
+        lock (_gate)
         {
-            attempt?.Cancel();
-            attempt = null;
+            _attempt?.Cancel();
+            _attempt = null;
             CloseConnectionLocally();
         }
     }
@@ -107,7 +107,7 @@ public sealed class TcpLink : LinkEnd
     internal override bool TrySend(in LinkMessage message)
     {
         TcpConnection? current;
-        lock (gate) current = connection;
+        lock (_gate) current = _connection;
         if (current is null) return false;
         current.Enqueue(FrameCodec.Encode(message));
         return true;
@@ -115,12 +115,12 @@ public sealed class TcpLink : LinkEnd
 
     protected override void DisposeTransport()
     {
-        lock (gate)
+        lock (_gate)
         {
-            attempt?.Cancel();
-            attempt = null;
-            listener?.Stop();
-            listener = null;
+            _attempt?.Cancel();
+            _attempt = null;
+            _listener?.Stop();
+            _listener = null;
             CloseConnectionLocally();
         }
     }
@@ -129,13 +129,13 @@ public sealed class TcpLink : LinkEnd
     internal async Task AdmitGuestAsync(Socket guest, TcpHostListener from, CancellationToken cancel)
     {
         var admitted = new TcpConnection(guest, this, OnConnectionEnded);
-        lock (gate)
+        lock (_gate)
         {
-            if (listener != from || connection is not null || attempt is not null) admitted = null;
+            if (_listener != from || _connection is not null || _attempt is not null) admitted = null;
             else
             {
-                connection = admitted;
-                connectionCameThroughServer = true;
+                _connection = admitted;
+                _connectionCameThroughServer = true;
             }
         }
         try
@@ -161,6 +161,8 @@ public sealed class TcpLink : LinkEnd
     private async Task AttemptAsync(string serviceId, string? hostAddress, HostRegistry registry, TimeSpan timeout,
         CancellationTokenSource cancel)
     {
+        // This attempt owns its source; once it ends, no one else holds it.
+        using var owned = cancel;
         var deadline = Stopwatch.StartNew();
         IPEndPoint? fixedHost = null;
         if (!string.IsNullOrEmpty(hostAddress) && !IPEndPoint.TryParse(hostAddress, out fixedHost))
@@ -171,7 +173,7 @@ public sealed class TcpLink : LinkEnd
             // Keep looking until the bound: the host may open its server a moment after we started.
             while (joined is null && deadline.Elapsed < timeout && !cancel.IsCancellationRequested)
             {
-                var hosts = fixedHost is not null ? [fixedHost] : registry.FindHosts(serviceId, instanceId);
+                var hosts = fixedHost is not null ? [fixedHost] : registry.FindHosts(serviceId, _instanceId);
                 foreach (var host in hosts)
                 {
                     joined = await TryJoinAsync(host, serviceId, timeout - deadline.Elapsed, cancel.Token).ConfigureAwait(false);
@@ -190,20 +192,20 @@ public sealed class TcpLink : LinkEnd
         }
 
         TcpConnection? connected = null;
-        lock (gate)
+        lock (_gate)
         {
-            if (attempt != cancel)
+            if (_attempt != cancel)
             {
                 // Cancelled by CloseConnection, TurnAdapterOff or disposal: nothing to report.
                 joined?.Dispose();
                 return;
             }
-            attempt = null;
-            if (joined is not null && connection is null)
+            _attempt = null;
+            if (joined is not null && _connection is null)
             {
                 connected = new TcpConnection(joined, this, OnConnectionEnded);
-                connection = connected;
-                connectionCameThroughServer = false;
+                _connection = connected;
+                _connectionCameThroughServer = false;
             }
         }
         if (connected is not null)
@@ -218,7 +220,7 @@ public sealed class TcpLink : LinkEnd
     }
 
     // One try at one host: connect, greet, read the answer. The socket when we are in, else null.
-    private async Task<Socket?> TryJoinAsync(IPEndPoint host, string serviceId, TimeSpan left, CancellationToken cancel)
+    private static async Task<Socket?> TryJoinAsync(IPEndPoint host, string serviceId, TimeSpan left, CancellationToken cancel)
     {
         if (left <= TimeSpan.Zero) return null;
         var socket = new Socket(host.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
@@ -266,20 +268,20 @@ public sealed class TcpLink : LinkEnd
 
     private void Forget(TcpConnection ended)
     {
-        lock (gate)
+        lock (_gate)
         {
-            if (connection != ended) return;
-            connection = null;
-            connectionCameThroughServer = false;
+            if (_connection != ended) return;
+            _connection = null;
+            _connectionCameThroughServer = false;
         }
     }
 
     // Under the gate.
     private void CloseConnectionLocally()
     {
-        connection?.CloseLocally();
-        connection = null;
-        connectionCameThroughServer = false;
+        _connection?.CloseLocally();
+        _connection = null;
+        _connectionCameThroughServer = false;
     }
 
     private static TimeSpan Min(TimeSpan a, TimeSpan b) => a < b ? a : b;

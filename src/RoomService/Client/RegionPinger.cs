@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using LiteNetLib;
 using RoomService.Protocol;
@@ -19,10 +18,14 @@ internal sealed class RegionPinger : IDisposable
     private readonly long[] _sentAt;
     private readonly IPEndPoint?[] _endPoints;
     private readonly NetManager _manager;
-    private readonly long _deadline;
+    private readonly TimeProvider _time;
+    private readonly long _startedAt;
+    private readonly TimeSpan _timeout;
 
-    public RegionPinger(IReadOnlyList<RegionSetting> regions, TimeSpan timeout)
+    public RegionPinger(IReadOnlyList<RegionSetting> regions, TimeSpan timeout, TimeProvider time)
     {
+        _time = time;
+        _timeout = timeout;
         _regions = regions;
         _bestTicks = Enumerable.Repeat(long.MaxValue, regions.Count).ToArray();
         _answers = new int[regions.Count];
@@ -32,7 +35,7 @@ internal sealed class RegionPinger : IDisposable
         listener.NetworkReceiveUnconnectedEvent += OnAnswer;
         _manager = new NetManager(listener) { UnconnectedMessagesEnabled = true, UnsyncedEvents = true, IPv6Enabled = false };
         _manager.Start();
-        _deadline = Stopwatch.GetTimestamp() + (long)(timeout.TotalSeconds * Stopwatch.Frequency);
+        _startedAt = time.GetTimestamp();
         for (int i = 0; i < regions.Count; i++)
             _ = PingAsync(i);
     }
@@ -42,7 +45,7 @@ internal sealed class RegionPinger : IDisposable
     {
         get
         {
-            if (Stopwatch.GetTimestamp() >= _deadline)
+            if (_time.GetElapsedTime(_startedAt) >= _timeout)
                 return true;
             for (int i = 0; i < _answers.Length; i++)
                 if (Volatile.Read(ref _answers[i]) < PingsPerRegion)
@@ -61,7 +64,7 @@ internal sealed class RegionPinger : IDisposable
         if (best < 0)
             return null;
         var endPoint = Volatile.Read(ref _endPoints[best])!;
-        return (_regions[best], endPoint, (int)(_bestTicks[best] * 1000 / Stopwatch.Frequency));
+        return (_regions[best], endPoint, (int)(_bestTicks[best] * 1000 / _time.TimestampFrequency));
     }
 
     private async Task PingAsync(int region)
@@ -75,14 +78,14 @@ internal sealed class RegionPinger : IDisposable
         for (int attempt = 0; attempt < PingsPerRegion; attempt++)
         {
             int token = region * PingsPerRegion + attempt;
-            Volatile.Write(ref _sentAt[token], Stopwatch.GetTimestamp());
+            Volatile.Write(ref _sentAt[token], _time.GetTimestamp());
             _manager.SendUnconnectedMessage(RegionPing.Ping(token), endPoint);
         }
     }
 
     private void OnAnswer(IPEndPoint from, NetPacketReader reader, UnconnectedMessageType type)
     {
-        long now = Stopwatch.GetTimestamp();
+        long now = _time.GetTimestamp();
         if (!RegionPing.TryReadPong(reader.GetRemainingBytesSpan(), out var token) || token < 0 || token >= _sentAt.Length)
             return;
         int region = (int)token / PingsPerRegion;

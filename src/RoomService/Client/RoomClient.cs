@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Text;
 using LiteNetLib;
@@ -20,7 +19,7 @@ public sealed class RoomClient : IDisposable
     private readonly RoomList _roomList = new();
     private readonly List<IRoomCallbacks> _targets = [];
     private readonly Queue<Action<IRoomCallbacks>> _ownNotices = new();
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly long _createdAt;
     private IRoomCallbacks[] _targetSnapshot = [];
     private NetPeer? _peer;
     private Task<IPAddress?>? _resolving;
@@ -43,6 +42,7 @@ public sealed class RoomClient : IDisposable
         if (string.IsNullOrEmpty(settings.ApplicationId))
             throw new ArgumentException("The room client needs an application identifier", nameof(settings));
         Settings = settings;
+        _createdAt = settings.TimeProvider.GetTimestamp();
         var listener = new EventBasedNetListener();
         listener.PeerConnectedEvent += OnPeerConnected;
         listener.PeerDisconnectedEvent += OnPeerDisconnected;
@@ -251,7 +251,7 @@ public sealed class RoomClient : IDisposable
             _manager.PollEvents();
             if (!Settings.UseNetworkThread)
             {
-                long now = _clock.ElapsedMilliseconds;
+                long now = ElapsedMs();
                 if (now - _lastNetworkUpdateMs >= _sendInterval)
                 {
                     _manager.ManualUpdate(now - _lastNetworkUpdateMs);
@@ -298,6 +298,8 @@ public sealed class RoomClient : IDisposable
         return Math.Max(1, 1000 / rate);
     }
 
+    private long ElapsedMs() => (long)Settings.TimeProvider.GetElapsedTime(_createdAt).TotalMilliseconds;
+
     private static bool Fits(string text, int maxBytes) => Encoding.UTF8.GetByteCount(text) <= maxBytes;
 
     private bool BeginConnecting(string gameVersion, bool toBestRegion)
@@ -331,13 +333,13 @@ public sealed class RoomClient : IDisposable
             return;
         if (_attemptPending)
         {
-            long now = _clock.ElapsedMilliseconds;
+            long now = ElapsedMs();
             if (now < _nextAttemptAtMs)
                 return;
             _attemptPending = false;
             _nextAttemptAtMs = now + (long)Settings.MinAttemptInterval.TotalMilliseconds;
             if (_attemptToBestRegion)
-                _pinger = new RegionPinger(Settings.Regions, Settings.RegionPingTimeout);
+                _pinger = new RegionPinger(Settings.Regions, Settings.RegionPingTimeout, Settings.TimeProvider);
             else
                 _resolving = AddressResolver.ResolveAsync(Settings.ServerHost);
         }

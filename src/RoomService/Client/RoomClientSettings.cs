@@ -42,6 +42,9 @@ public sealed class RoomClientSettings
     /// </summary>
     public Func<System.Net.IPEndPoint, Task>? BeforeConnect { get; init; }
 
+    /// <summary>The clock that paces connection attempts, region pings and, without a network thread, the transport.</summary>
+    public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
+
     /// <summary>The largest event content the client will send; the server's limit is a little above.</summary>
     public int MaxEventContentBytes { get; init; } = 4000;
 }

@@ -5,11 +5,12 @@ namespace RoomService;
 /// <summary>Asks whether a room server answers at an address, without connecting to it.</summary>
 public static class ServerProbe
 {
-    public static async Task<bool> AnswersAsync(IPEndPoint endPoint, TimeSpan timeout)
+    public static async Task<bool> AnswersAsync(IPEndPoint endPoint, TimeSpan timeout, TimeProvider? time = null)
     {
-        using var pinger = new RegionPinger([new RegionSetting("probe", endPoint.Address.ToString(), endPoint.Port)], timeout);
+        time ??= TimeProvider.System;
+        using var pinger = new RegionPinger([new RegionSetting("probe", endPoint.Address.ToString(), endPoint.Port)], timeout, time);
         while (!pinger.IsDone)
-            await Task.Delay(10).ConfigureAwait(false);
+            await Task.Delay(TimeSpan.FromMilliseconds(10), time).ConfigureAwait(false);
         return pinger.Best() is not null;
     }
 }

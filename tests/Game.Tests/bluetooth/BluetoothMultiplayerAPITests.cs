@@ -197,7 +197,7 @@ public sealed class BluetoothMultiplayerAPITests
     public void The_operations_without_callers_do_what_they_say()
     {
         using var rig = new LinkRig();
-        var backend = (OpenBackend)rig.Runtime.CreateObject("framework").AddComponent(typeof(OpenBackend));
+        var backend = rig.Runtime.CreateObject("framework").AddComponent<OpenBackend>();
         var raised = new List<string>();
         backend.OnDisconnection += () => raised.Add("disconnection");
         backend.OnPlayerConnectedToMatch += p => raised.Add("connected");

@@ -129,7 +129,7 @@ public sealed class ControllerOverlayTests
         for (int i = 0; i < 5; i++) bare.Step(1, g);
         Assert.True(overlay.IsAlive);
         Assert.Equal("", overlay.axis1Value?.text ?? "");
-        Assert.Single(bare.Log.Lines(LogLevel.Error), l => l.StartsWith("DetectUnknownControllerMappings: the input configuration does not define Axis 1, Axis 2,"));
+        Assert.Single(bare.Log.Lines(LogLevel.Error), l => l.StartsWith("DetectUnknownControllerMappings: the input configuration does not define Axis 1, Axis 2,", StringComparison.Ordinal));
     }
 
     private static bool Overlap(Rect a, Rect b) =>

@@ -13,7 +13,7 @@ public sealed class LinuxJoystickReaderTests : IDisposable
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(10);
     private readonly string _dir = Directory.CreateTempSubdirectory("effects-js-").FullName;
 
-    [DllImport("libc", SetLastError = true)]
+    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int mkfifo(string path, uint mode);
 
     private string Fifo(string name)
@@ -39,7 +39,7 @@ public sealed class LinuxJoystickReaderTests : IDisposable
         device.Flush();
     }
 
-    private static void WaitFor(IRawJoystickReader reader, JoystickState[] sticks, Func<bool> condition, string what)
+    private static void WaitFor(LinuxJoystickReader reader, JoystickState[] sticks, Func<bool> condition, string what)
     {
         var until = DateTime.UtcNow + Deadline;
         while (true)

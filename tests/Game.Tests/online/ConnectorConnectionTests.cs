@@ -44,7 +44,7 @@ public class ConnectorConnectionTests
             freePort = probe.Port;
         using var placeholder = TestRoomServer.Start();
         using var game = new OnlineRig(placeholder);
-        game.Runtime.Settings.Set(Game.Platform.RoomServiceSettings.PortKey, freePort.ToString());
+        game.Runtime.Settings.Set(Game.Platform.RoomServiceSettings.PortKey, freePort.ToString(System.Globalization.CultureInfo.InvariantCulture));
         game.Runtime.Settings.Set(Game.Platform.RoomServiceSettings.ConnectTimeoutKey, "300");
         var connector = game.Add<RoomConnector>();
         int errors = 0;

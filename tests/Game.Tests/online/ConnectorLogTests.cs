@@ -58,11 +58,11 @@ public class ConnectorLogTests
 
         ownerGame.Service.CurrentRoom!.SetCustomProperty("a", "1");
         ownerGame.Service.CurrentRoom.SetCustomProperty("b", "x");
-        OnlineRig.RunUntil(() => guestGame.ConnectorLines.Count(l => l.StartsWith("RoomConnector.OnServiceCustomRoomPropertiesChanged")) == 2, "both changes", both);
+        OnlineRig.RunUntil(() => guestGame.ConnectorLines.Count(l => l.StartsWith("RoomConnector.OnServiceCustomRoomPropertiesChanged", StringComparison.Ordinal)) == 2, "both changes", both);
 
         Assert.Equal(
             ["RoomConnector.OnServiceCustomRoomPropertiesChanged: {a = 1}", "RoomConnector.OnServiceCustomRoomPropertiesChanged: {b = x}"],
-            guestGame.ConnectorLines.Where(l => l.StartsWith("RoomConnector.OnServiceCustomRoomPropertiesChanged")));
+            guestGame.ConnectorLines.Where(l => l.StartsWith("RoomConnector.OnServiceCustomRoomPropertiesChanged", StringComparison.Ordinal)));
     }
 
     [Fact]

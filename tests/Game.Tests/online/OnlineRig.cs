@@ -24,7 +24,7 @@ internal sealed class OnlineRig : IDisposable
         Runtime = GameRuntimeFactory.Create(new RuntimeOptions());
         var settings = Runtime.Settings;
         settings.Set(RoomServiceSettings.AddressKey, IPAddress.Loopback.ToString());
-        settings.Set(RoomServiceSettings.PortKey, server.Port.ToString());
+        settings.Set(RoomServiceSettings.PortKey, server.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
         settings.Set(RoomServiceSettings.ApplicationIdKey, "game-tests");
         settings.Set(RoomServiceSettings.EmbedServerKey, "false");
         settings.Set(RoomServiceSettings.RegionsKey, regions ?? "");

@@ -82,7 +82,7 @@ public sealed class PoolManagerTests
         var missing = Assert.Throws<KeyNotFoundException>(() => rig.Pool.Reuse(987654, Vector3.Zero, Quaternion.Identity));
         Assert.Contains("987654", missing.Message);
         var none = Assert.Throws<InvalidOperationException>(() => rig.Pool.Reuse(empty.GetInstanceID()));
-        Assert.Contains(empty.GetInstanceID().ToString(), none.Message);
+        Assert.Contains(empty.GetInstanceID().ToString(System.Globalization.CultureInfo.InvariantCulture), none.Message);
         Assert.Throws<KeyNotFoundException>(() => rig.Pool.Reuse(987654));
 
         Assert.Equal(objects, rig.Runtime.Objects.Count);

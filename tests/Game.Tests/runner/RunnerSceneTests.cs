@@ -36,7 +36,7 @@ public sealed class RunnerSceneTests
         Assert.All(runner.Tiles, t => Assert.True(t.Children.Count >= 5, $"{t.Name} has only {t.Children.Count} parts"));
 
         Step(rt, 1);
-        var tiles = rt.Objects.Where(o => o.Parent is null && o.ActiveSelf && o.Name.StartsWith("Tile ")).ToList();
+        var tiles = rt.Objects.Where(o => o.Parent is null && o.ActiveSelf && o.Name.StartsWith("Tile ", StringComparison.Ordinal)).ToList();
         Assert.Equal(new[] { 0f, 50f }, tiles.Select(t => t.transform.position.Z).Order());
 
         Step(rt, 1199);
@@ -45,7 +45,7 @@ public sealed class RunnerSceneTests
         Assert.True(runner.transform.position.Z > 500);
         Assert.Equal(runner.transform.position.Z - 8f, camera.transform.position.Z, 3);
         Assert.Equal(80f, camera.GetComponent<Camera>()!.FieldOfView);
-        Assert.Equal(runner.Tiles.Count * 2, rt.Objects.Count(o => o.Parent is null && o.Name.StartsWith("Tile ")) - runner.Tiles.Count);
+        Assert.Equal(runner.Tiles.Count * 2, rt.Objects.Count(o => o.Parent is null && o.Name.StartsWith("Tile ", StringComparison.Ordinal)) - runner.Tiles.Count);
         Assert.Empty(rt.Log.Lines(LogLevel.Error));
     }
 

@@ -20,7 +20,7 @@ public sealed class FightOnlineTests
             var settings = FightOverLinkTests.WriteSettings(folder, new Dictionary<string, string>
             {
                 ["RoomService.Address"] = "127.0.0.1",
-                ["RoomService.Port"] = FreeUdpPort().ToString(),
+                ["RoomService.Port"] = FreeUdpPort().ToString(System.Globalization.CultureInfo.InvariantCulture),
                 ["FightSimulatedLossPercent"] = "10",
                 ["FightSimulatedLatencyMs"] = "30",
             });

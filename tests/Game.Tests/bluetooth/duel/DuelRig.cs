@@ -89,7 +89,7 @@ internal sealed class DuelRig : IDisposable
         Runtime.Input.Source = ScriptedInput.Parse(lines.Select(line =>
         {
             var parts = line.Split(' ', 2);
-            return $"{long.Parse(parts[0]) + offset} {parts[1]}";
+            return $"{long.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture) + offset} {parts[1]}";
         }));
     }
 

@@ -112,7 +112,7 @@ public sealed class LobbyTests
 
         rig.Click(button);
         Assert.Equal("turnOnBluetoothText", Window(rig));
-        Assert.DoesNotContain(rig.Local.Calls, c => c.StartsWith("OpenServer") || c.StartsWith("ConnectTo"));
+        Assert.DoesNotContain(rig.Local.Calls, c => c.StartsWith("OpenServer", StringComparison.Ordinal) || c.StartsWith("ConnectTo", StringComparison.Ordinal));
 
         rig.Prompt.Answer(true);
         rig.Step();

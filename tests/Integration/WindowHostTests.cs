@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Integration;
+
+public class WindowHostTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_display_that_is_not_there_gives_one_error_line_and_exit_code_3(bool displaySet)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(GameProcess.GameDll);
+        start.ArgumentList.Add("--frames");
+        start.ArgumentList.Add("5");
+        start.Environment["LANG"] = "en_US.UTF-8";
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (displaySet) start.Environment["DISPLAY"] = AbsentDisplay();
+        else start.Environment.Remove("DISPLAY");
+
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not stop.");
+        }
+        p.WaitForExit();
+
+        Assert.Equal(3, p.ExitCode);
+        var lines = (await output + await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(lines);
+        Assert.StartsWith("error: cannot open the game window: ", line);
+    }
+
+    /// <summary>An X display number that no server on this machine holds (other tests may run Xvfb on :99).</summary>
+    private static string AbsentDisplay()
+    {
+        for (int n = 990; ; n++)
+        {
+            var number = n.ToString(CultureInfo.InvariantCulture);
+            if (!File.Exists("/tmp/.X11-unix/X" + number) && !File.Exists($"/tmp/.X{number}-lock")) return ":" + number;
+        }
+    }
+}
