@@ -15,6 +15,9 @@ public sealed class Button : UiElement
     public Color TextColor = Color.White;
     public bool Interactable = true;
 
+    /// <summary>Puts the text along the bottom edge instead of the middle (room above it for a picture).</summary>
+    public bool TextAtBottom;
+
     /// <summary>Marks the current choice of a set (the active language), apart from the navigation highlight.</summary>
     public bool Checked;
 
@@ -34,6 +37,7 @@ public sealed class Button : UiElement
         float size = FontSize * scale;
         var m = g.MeasureText(text, size);
         var ink = Interactable ? TextColor : TextColor.Scaled(0.6f);
-        g.DrawText(text, new Vector2(r.X + (r.Width - m.X) / 2, r.Y + (r.Height - m.Y) / 2), size, ink);
+        float y = TextAtBottom ? r.Y + r.Height - m.Y - 8 * scale : r.Y + (r.Height - m.Y) / 2;
+        g.DrawText(text, new Vector2(r.X + (r.Width - m.X) / 2, y), size, ink);
     }
 }

@@ -23,12 +23,17 @@ public static class GameTexts
     /// <summary>Goes up by one at each change of the active language.</summary>
     public static int Version { get; private set; }
 
-    public static string Get(GameRuntime runtime, int entryId)
+    public static string Get(GameRuntime runtime, int entryId) => Lookup(runtime, entryId);
+
+    /// <summary>The text, through the runtime the controller is bound to (for code that has no runtime at hand).</summary>
+    public static string Get(int entryId) => Lookup(LocalisationPlatform.Current, entryId);
+
+    private static string Lookup(GameRuntime? runtime, int entryId)
     {
         lock (Gate)
         {
             var entry = Load(runtime)?.GetEntryById(entryId);
-            if (entry?.displayText is not { } texts) return "#" + entryId.ToString(CultureInfo.InvariantCulture);
+            if (entry?.displayText is not { } texts) return TextId.EnglishOf(entryId) ?? "#" + entryId.ToString(CultureInfo.InvariantCulture);
             int active = ActiveIdLocked();
             string? english = null;
             foreach (var t in texts)
@@ -36,7 +41,7 @@ public static class GameTexts
                 if (t.LanguageID == active) return t.DisplayText;
                 if (t.LanguageID == EnglishId) english = t.DisplayText;
             }
-            return english ?? "#" + entryId.ToString(CultureInfo.InvariantCulture);
+            return english ?? TextId.EnglishOf(entryId) ?? "#" + entryId.ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -92,8 +97,9 @@ public static class GameTexts
         lock (Gate) Version++;
     }
 
-    private static LanguageDialogFile? Load(GameRuntime runtime)
+    private static LanguageDialogFile? Load(GameRuntime? runtime)
     {
+        if (runtime is null) return LanguageController.LoadLanguageDialog(FileName, false);
         var bound = LocalisationPlatform.Current;
         if (!ReferenceEquals(bound, runtime)) LocalisationPlatform.Use(runtime);
         try

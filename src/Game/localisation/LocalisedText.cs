@@ -21,6 +21,13 @@ public sealed class LocalisedText : Component
         if (_shownVersion != GameTexts.Version) Refresh();
     }
 
+    /// <summary>Shows the text with a new suffix (a value after the caption).</summary>
+    public void Apply(string newSuffix)
+    {
+        suffix = newSuffix;
+        Refresh();
+    }
+
     public void Refresh()
     {
         _shownVersion = GameTexts.Version;

@@ -64,8 +64,15 @@ public sealed class MainMenu : Component
 
     public void OpenOptions()
     {
+        if (options is null) return;
         LastOpened.AddOrUpdate(Runtime, nameof(OpenOptions));
-        options?.Open(onClose: () => Runtime.Ui.Navigation.Highlight(frontEntries.GetValueOrDefault(nameof(OpenOptions))));
+        // The front page steps aside, so navigation walks the options alone.
+        frontPage?.SetActive(false);
+        options.Open(onClose: () =>
+        {
+            frontPage?.SetActive(true);
+            Runtime.Ui.Navigation.Highlight(frontEntries.GetValueOrDefault(nameof(OpenOptions)));
+        });
     }
 
     public void OpenExtras()

@@ -91,7 +91,8 @@ public sealed class ControlBindings
     public static string SettingName(int player, BindAction action) =>
         $"Controls.Player{(player + 1).ToString(CultureInfo.InvariantCulture)}.{action}";
 
-    private static string KeyName(Key key) => key switch
+    /// <summary>A key as the screens show it: arrows as arrows, digits as digits.</summary>
+    public static string KeyName(Key key) => key switch
     {
         Key.Up => "\u2191",
         Key.Down => "\u2193",
