@@ -41,7 +41,7 @@ public static class OptionsPanel
         {
             var row = rows[i];
             float y = top + i * step;
-            Text(runtime, root, row.Setting + "Caption", row.Caption, new Rect(60, y, 300, 44), 22, Caption, TextAlignment.Left);
+            Text(runtime, root, row.Setting + "Caption", row.Caption, new Rect(60, y + 9, 300, 32), 22, Caption, TextAlignment.Left);
             var down = AddButton(runtime, root, row.Setting + "Down", "\u2212", new Rect(370, y, 52, 44), () => row.Change(-1));
             var value = runtime.CreateObject(row.Setting + "Value", root).AddComponent<Label>();
             value.rect = new Rect(426, y + 8, 196, 32);
@@ -52,7 +52,7 @@ public static class OptionsPanel
             if (i == 0) menu.firstControl = down;
         }
         float fullY = top + rows.Length * step;
-        Text(runtime, root, "FullScreenCaption", TextId.FullScreen, new Rect(60, fullY, 300, 44), 22, Caption, TextAlignment.Left);
+        Text(runtime, root, "FullScreenCaption", TextId.FullScreen, new Rect(60, fullY + 9, 300, 32), 22, Caption, TextAlignment.Left);
         menu.fullScreenButton = AddButton(runtime, root, "FullScreen", "", new Rect(370, fullY, 308, 44), menu.ToggleFullScreen);
 
         // Right: each player's controls.
@@ -64,7 +64,7 @@ public static class OptionsPanel
         {
             var action = (BindAction)a;
             float y = 152 + a * 56;
-            Text(runtime, root, $"bind{action}Caption", actionTexts[a], new Rect(730, y, 136, 44), 22, Caption, TextAlignment.Left);
+            Text(runtime, root, $"bind{action}Caption", actionTexts[a], new Rect(730, y + 9, 136, 32), 22, Caption, TextAlignment.Left);
             for (int p = 0; p < 2; p++)
             {
                 int player = p;

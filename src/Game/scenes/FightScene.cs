@@ -129,9 +129,9 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
         var panel = runtime.CreateObject("resultPanel");
         controller.resultPanel = panel;
         var shade = runtime.CreateObject("resultShade", panel).AddComponent<Image>();
-        shade.rect = new Rect(290, 200, 700, 330);
+        shade.rect = new Rect(190, 200, 900, 330);
         shade.color = new Color(10, 10, 16, 225);
-        controller.resultText = AddLabel(runtime, panel, "resultText", "", new Rect(300, 222, 680, 160), 54, new Color(255, 215, 80));
+        controller.resultText = AddLabel(runtime, panel, "resultText", "", new Rect(200, 222, 880, 180), 46, new Color(255, 215, 80));
         controller.RematchButton = AddButton(runtime, panel, controller, FightScreen.Result, "Rematch", TextId.Rematch, new Rect(340, 430, 280, 64), controller.Rematch);
         AddButton(runtime, panel, controller, FightScreen.Result, "Leave", TextId.Leave, new Rect(660, 430, 280, 64), controller.Leave);
     }
@@ -148,8 +148,9 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
         [
             ("Resume", TextId.Resume, controller.Resume),
             ("PauseOptions", TextId.Options, controller.PauseOptions),
-            ("TrainingSettings", TextId.TrainingSettings, controller.TrainingSettings),
+            // Training's own entry last, so the others keep their places without it.
             ("LeaveMatch", TextId.LeaveMatch, controller.LeaveMatch),
+            ("TrainingSettings", TextId.TrainingSettings, controller.TrainingSettings),
         ];
         for (int i = 0; i < entries.Length; i++)
         {

@@ -31,7 +31,6 @@ public sealed class FighterPortrait : UiElement
         float s = r.Height / FigureHeight;
         var offset = new Vector2(r.Width / 2 / s - FightCanvas.StageX(fighter.X), r.Height * 0.86f / s - FightCanvas.StageY(0));
         var canvas = new FightCanvas(new Rect(r.X, r.Y, r.Width, r.Height), s, offset);
-        g.DrawCircle(new Vector2(r.X + r.Width / 2, r.Y + r.Height * 0.86f), r.Width * 0.22f, new Color(10, 6, 12, 90));
         FighterRenderer.Draw(g, new FighterPlacement(canvas, fighter), pose, look, look.PaletteFor(player), (float)Time.Time);
     }
 }
