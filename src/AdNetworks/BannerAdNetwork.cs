@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine;
 
 namespace AdNetworks;
@@ -13,7 +12,6 @@ namespace AdNetworks;
 public sealed class BannerAdNetwork
 {
     internal const string Name = "BannerAdNetwork";
-    private static readonly ConditionalWeakTable<GameRuntime, BannerAdNetwork> Networks = new();
 
     private BannerAdNetwork(GameRuntime runtime)
     {
@@ -24,7 +22,7 @@ public sealed class BannerAdNetwork
     }
 
     /// <summary>The network of a runtime; the first call sets it up and adds its event pump.</summary>
-    public static BannerAdNetwork For(GameRuntime runtime) => Networks.GetValue(runtime, static r => new BannerAdNetwork(r));
+    public static BannerAdNetwork For(GameRuntime runtime) => runtime.Services.Get(() => new BannerAdNetwork(runtime));
 
     internal GameRuntime Runtime { get; }
     internal DueQueue Queue { get; }

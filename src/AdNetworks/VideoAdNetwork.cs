@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine;
 
 namespace AdNetworks;
@@ -14,7 +13,6 @@ namespace AdNetworks;
 public sealed class VideoAdNetwork
 {
     internal const string Name = "VideoAdNetwork";
-    private static readonly ConditionalWeakTable<GameRuntime, VideoAdNetwork> Networks = new();
 
     private readonly GameRuntime _runtime;
     private readonly DueQueue _queue;
@@ -31,7 +29,7 @@ public sealed class VideoAdNetwork
     }
 
     /// <summary>The network of a runtime; the first call sets it up and adds its event pump.</summary>
-    public static VideoAdNetwork For(GameRuntime runtime) => Networks.GetValue(runtime, static r => new VideoAdNetwork(r));
+    public static VideoAdNetwork For(GameRuntime runtime) => runtime.Services.Get(() => new VideoAdNetwork(runtime));
 
     /// <summary>Raised when a placement becomes ready, with its identifier.</summary>
     public event Action<string>? PlacementReady;

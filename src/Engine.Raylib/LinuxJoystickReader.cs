@@ -49,6 +49,13 @@ public sealed class LinuxJoystickReader : IRawJoystickReader
         }
     }
 
+    public bool TryRead(int slot, JoystickState stick)
+    {
+        var device = slot >= 0 && slot < _slots.Length ? Volatile.Read(ref _slots[slot]) : null;
+        device?.CopyTo(stick);
+        return device is not null;
+    }
+
     public void Dispose()
     {
         _stop.Set();

@@ -95,6 +95,7 @@ public sealed class RaylibHost
             if (audio is not null) Raylib_cs.Raylib.CloseAudioDevice();
             graphics.Dispose();
             inhibitor.Dispose();
+            input.Dispose();
             Raylib_cs.Raylib.CloseWindow();
         }
         return frames;

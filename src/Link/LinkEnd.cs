@@ -160,12 +160,20 @@ public abstract class LinkEnd : ILink
 
     public void Poll()
     {
-        // Only what is queued now: events queued by the handlers themselves wait for the next poll,
-        // so a handler that reacts with a new request cannot keep this loop going.
-        for (var count = _queue.Count; count > 0 && _queue.TryDequeue(out var linkEvent); count--)
+        if (!_disposed) PumpTransport();
+        try
         {
-            if (linkEvent.Session is { IsClosedLocally: true }) continue;
-            Raise(linkEvent);
+            // Only what is queued now: events queued by the handlers themselves wait for the next poll,
+            // so a handler that reacts with a new request cannot keep this loop going.
+            for (var count = _queue.Count; count > 0 && _queue.TryDequeue(out var linkEvent); count--)
+            {
+                if (linkEvent.Session is { IsClosedLocally: true }) continue;
+                Raise(linkEvent);
+            }
+        }
+        finally
+        {
+            FlushTransport();
         }
     }
 
@@ -204,6 +212,16 @@ public abstract class LinkEnd : ILink
 
     /// <summary>Hands a message to the connection; false when there is none.</summary>
     internal abstract bool TrySend(in LinkMessage message);
+
+    /// <summary>Moves the connection's messages, on the polling thread, before the queued events are raised.</summary>
+    protected virtual void PumpTransport()
+    {
+    }
+
+    /// <summary>Sends what the handlers of this poll sent, at the end of the poll, together.</summary>
+    protected virtual void FlushTransport()
+    {
+    }
 
     /// <summary>Releases sockets and files without raising events.</summary>
     protected abstract void DisposeTransport();

@@ -63,12 +63,18 @@ internal sealed class Lobby(LobbyKey key)
         return new RoomListMessage(true, entries);
     }
 
+    /// <summary>Counts of rooms and players that anyone may learn of: rooms with a password are left out.</summary>
     public LobbyStatisticsMessage Statistics()
     {
-        int players = 0;
+        int rooms = 0, players = 0;
         foreach (var room in _order)
+        {
+            if (room.Password is not null)
+                continue;
+            rooms++;
             players += room.Players.Count;
-        return new LobbyStatisticsMessage(_order.Count, players);
+        }
+        return new LobbyStatisticsMessage(rooms, players);
     }
 
     /// <summary>Sends the changes since the last push to every member, then forgets them.</summary>

@@ -10,10 +10,13 @@ namespace Engine;
 /// One frame, <see cref="Step"/>, runs in this order:
 /// <list type="number">
 /// <item>the clock moves on by the last frame's duration;</item>
-/// <item>input is read, and user-interface pointer events are sent, so this frame's code sees this frame's touches;</item>
+/// <item>input is read;</item>
+/// <item>components created since the last frame start, so a press in the first frame of a scene reaches a
+/// component that has run its start;</item>
+/// <item>user-interface pointer events are sent, so this frame's code sees this frame's touches;</item>
 /// <item>platform events queued by other threads (network, link, ads) are delivered here, on the main thread,
 /// before components run, so a component sees a message in the frame after it arrived, never in the middle of its step;</item>
-/// <item>components created since the last frame start, so every component has started before its first step;</item>
+/// <item>components created by those events start, so every component has started before its first step;</item>
 /// <item>every enabled component takes its frame step;</item>
 /// <item>timed routines and delayed calls whose time has come run, after the steps, so a wait of 0.3 s counts from the
 /// step that started it;</item>
@@ -40,6 +43,7 @@ public sealed class GameRuntime : IDisposable
         Options = options ?? new RuntimeOptions();
         var baseDir = AppContext.BaseDirectory;
         Log = new DebugLog(Options.LogToConsole, Options.LogFile, Options.CaptureLog);
+        Services = new RuntimeServices(Log);
         _writer = new BackgroundWriter(Log);
         _ownsDataDirectory = Options.DataDirectory is null;
         DataDirectory = Options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "game-runtime-" + Guid.NewGuid().ToString("N"));
@@ -69,6 +73,9 @@ public sealed class GameRuntime : IDisposable
     public string DataDirectory { get; }
     public GameTime Time { get; }
     public DebugLog Log { get; }
+
+    /// <summary>The services this runtime owns (room client, ad networks, a hosted server); disposed with it.</summary>
+    public RuntimeServices Services { get; }
     public Settings Settings { get; }
     public PersistentStore Store { get; }
     public ResourceLoader Resources { get; }
@@ -223,6 +230,7 @@ public sealed class GameRuntime : IDisposable
         Screen.Height = graphics.Height;
 
         Input.ReadFrame(this);
+        Lifecycle.StartPending();
         Gui.BeginFrame(Input.State);
         Ui.DispatchPointer(Input.State);
 
@@ -274,6 +282,8 @@ public sealed class GameRuntime : IDisposable
         foreach (var o in _objects.ToArray())
             if (o.Parent is null) DestroyNow(o);
         CompactObjects();
+        // After the objects: their last moments may still speak to a service.
+        Services.Dispose();
         Flush();
         Log.Dispose();
         if (_ownsDataDirectory)

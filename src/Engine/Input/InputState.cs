@@ -14,6 +14,7 @@ public sealed class InputState
     private readonly bool[] _held = new bool[(int)Key.Count];
     private readonly bool[] _pressed = new bool[(int)Key.Count];
     private readonly bool[] _released = new bool[(int)Key.Count];
+    private readonly bool[] _tapped = new bool[(int)Key.Count];
 
     public Vector2 PointerPosition;
     public bool PointerHeld;
@@ -25,7 +26,9 @@ public sealed class InputState
 
     public readonly JoystickState[] Joysticks = Enumerable.Range(0, MaxJoysticks).Select(_ => new JoystickState()).ToArray();
 
-    public bool IsHeld(Key key) => _held[(int)key];
+    /// <summary>Whether the key is down, or was tapped within this frame: a tap counts as held for the frame it
+    /// came in, so what reads held keys (a fight's step) sees it once.</summary>
+    public bool IsHeld(Key key) => _held[(int)key] || _tapped[(int)key];
     public bool WasPressed(Key key) => _pressed[(int)key];
     public bool WasReleased(Key key) => _released[(int)key];
 
@@ -43,6 +46,7 @@ public sealed class InputState
     {
         _pressed[(int)key] = true;
         _released[(int)key] = true;
+        if (!_held[(int)key]) _tapped[(int)key] = true;
     }
 
     /// <summary>Clears the one-frame flags before a new frame is read.</summary>
@@ -50,6 +54,7 @@ public sealed class InputState
     {
         Array.Clear(_pressed);
         Array.Clear(_released);
+        Array.Clear(_tapped);
         PointerPressed = false;
         PointerReleased = false;
         TypedChars.Clear();
@@ -68,6 +73,18 @@ public sealed class InputState
                 j.PreviousButtons[b] = j.Buttons[b];
             }
         }
+    }
+
+    /// <summary>
+    /// The pointer as a window reports it once a frame: where it is, whether it is down now, and how many presses and
+    /// releases came since the last frame. A press and a release between two frames arrive as a click: pressed and
+    /// released in this frame.
+    /// </summary>
+    public void ApplyPointer(Vector2 at, bool heldNow, int presses, int releases)
+    {
+        if (presses > 0 && !PointerHeld && (releases > 0 || heldNow)) PressPointer(at);
+        if (heldNow) PressPointer(at);
+        else ReleasePointer(at);
     }
 
     public void PressPointer(Vector2 at)

@@ -18,6 +18,12 @@ public sealed class InputSystem
 
     public bool PrimaryPointerHeld => State.PointerHeld;
 
+    /// <summary>
+    /// Joysticks read as the device reports them (every axis and button, by the driver's numbers) instead of the
+    /// mapped gamepad layout; for a scene that shows the raw controls. Hosts without a raw reader ignore it.
+    /// </summary>
+    public bool PreferRawJoysticks { get; set; }
+
     public bool GetKey(Key key) => State.IsHeld(key);
     public bool GetKeyDown(Key key) => State.WasPressed(key);
     public bool GetKeyUp(Key key) => State.WasReleased(key);

@@ -76,8 +76,8 @@ public sealed class CharacterSelect
             FightInput pressed = (now & ~_previous[player])
                 | (versus ? FightControls.PressedForPlayer(input, player) : FightControls.PressedForLonePlayer(input));
             _previous[player] = now;
-            if (!_locked[player] && (pressed & (FightInput.Left | FightInput.Right)) != 0)
-                _cursor[player] = (_cursor[player] + 1) % FighterRoster.Count;
+            if (!_locked[player] && pressed.Has(FightInput.Right) != pressed.Has(FightInput.Left))
+                _cursor[player] = (_cursor[player] + (pressed.Has(FightInput.Right) ? 1 : FighterRoster.Count - 1)) % FighterRoster.Count;
             if (!_locked[player] && (pressed.Has(FightInput.Light) || (!versus && command == MenuCommand.Confirm)))
                 _locked[player] = true;
             else if (_locked[player] && (pressed.Has(FightInput.Heavy) || (!versus && command == MenuCommand.Back)))
@@ -155,15 +155,19 @@ public sealed class CharacterSelect
         string who = _sides.PlayerName(player);
         if (_sides.Mode == FightMode.Training && player == 1)
             return $"{who}: {FighterRoster.Get(DummyCharacter()).Name.ToUpperInvariant()} ({GameTexts.Get(TextId.StandsStill)})";
+        if (_sides.Mode == FightMode.Arcade && player == 1)
+            return $"{who}: {GameTexts.Get(TextId.EveryFighter)}";
         if (_lobby is not null && !_sides.IsLocal(player) && !_lobby.PeerHasChosen)
             return $"{who}: {GameTexts.Get(TextId.Choosing)}";
         string name = FighterRoster.Get(_cursor[player]).Name.ToUpperInvariant();
         return _locked[player] ? $"{who}: {name}  - {GameTexts.Get(TextId.Ready)}" : $"{who}: < {name} >";
     }
 
-    private static string CharacterInfo(int character) => character == FighterRoster.KestrelIndex
-        ? "KESTREL - quick, long pokes. Special: Gale Shot, a projectile (down, down-forward, forward + attack)."
-        : "BASTION - slow, tough, hits hard. Special: Ram Charge, a rushing shoulder (down, down-forward, forward + attack).";
+    private static string CharacterInfo(int character)
+    {
+        FighterDefinition fighter = FighterRoster.Get(character);
+        return $"{fighter.Name.ToUpperInvariant()} - {fighter.Plan}. Special: {fighter.Special.Name} (down, down-forward, forward + attack).";
+    }
 
     private int DummyCharacter() => (_cursor[0] + 1) % FighterRoster.Count;
 }

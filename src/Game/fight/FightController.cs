@@ -1,10 +1,12 @@
 using Engine;
 using Framework;
 using Framework.Match;
+using Framework.Match.Computer;
 using Framework.Match.Network;
 using Game.Audio;
 using Game.Localisation;
 using Game.Options;
+using Framework.Match.Rollback;
 
 namespace Game.Fight;
 
@@ -38,6 +40,7 @@ public sealed class FightController : Component
     public Button? TrainingSettingsButton;
     public Button? CancelLeaveButton;
     public OptionsMenu? options;
+    public Button? ArcadeDifficultyButton;
 
     private readonly FightMenus _menus = new();
     private readonly CharacterSelect _characters = new();
@@ -47,6 +50,9 @@ public sealed class FightController : Component
     private double _resultAt;
     private bool _paused;
     private bool _askingToLeave;
+    private ArcadeLadder? _arcade;
+    private ComputerLevel _arcadeLevel = ComputerLevel.Medium;
+    private int _arcadeAttempt;
 
     public FightController() =>
         _characters.LightFighter = index => _menus.Light(FightScreen.CharacterSelect, index);
@@ -80,6 +86,7 @@ public sealed class FightController : Component
         _menus.Moved = () => sound.Play(SoundEffect.MenuMove);
         _menus.Confirmed = () => sound.Play(SoundEffect.MenuConfirm);
         _characters.Bindings = ControlBindings.For(Runtime);
+        ShowArcadeLevel();
         Show(FightScreen.Title);
         StartAt(FightLaunch.Take(Runtime));
     }
@@ -93,8 +100,9 @@ public sealed class FightController : Component
             case FightEntry.Training: ChooseTraining(); break;
             case FightEntry.Online: ChooseOnline(); break;
             case FightEntry.Link: ChooseBluetooth(); break;
-            // Single player and replays start where the fight offers them: its mode screen.
-            case FightEntry.Arcade or FightEntry.Replays: Show(FightScreen.ModeSelect); break;
+            case FightEntry.Arcade: ChooseArcade(); break;
+            // Replays have no screen of their own here yet: the mode screen is where the fight offers its ways in.
+            case FightEntry.Replays: Show(FightScreen.ModeSelect); break;
         }
     }
 
@@ -114,7 +122,10 @@ public sealed class FightController : Component
                 break;
             case FightScreen.Result:
                 // A network match keeps stepping, so the other side can confirm the result too.
-                StepMatch();
+                if (_match?.Session is { HasEnded: false })
+                    StepMatch();
+                else
+                    _match?.Session?.Poll();
                 UpdateMenu();
                 UpdateRematch();
                 break;
@@ -142,6 +153,25 @@ public sealed class FightController : Component
 
     public void ChooseBluetooth() => ChooseNetwork(FightMode.Bluetooth);
 
+    public void ChooseArcade() => ChooseLocal(FightMode.Arcade);
+
+    /// <summary>Cycles the computer's level for arcade: easy, medium, hard.</summary>
+    public void ArcadeDifficulty()
+    {
+        _arcadeLevel = _arcadeLevel == ComputerLevel.Hard ? ComputerLevel.Easy : _arcadeLevel + 1;
+        ShowArcadeLevel();
+    }
+
+    public ComputerLevel ArcadeLevel => _arcadeLevel;
+
+    public ArcadeLadder? Arcade => _arcade;
+
+    private void ShowArcadeLevel()
+    {
+        if (ArcadeDifficultyButton is not null)
+            ArcadeDifficultyButton.text = $"{GameTexts.Get(Runtime, TextId.ArcadeLevel)}: {_arcadeLevel.ToString().ToUpperInvariant()}";
+    }
+
     public void BackToModes()
     {
         CloseNetwork();
@@ -156,6 +186,8 @@ public sealed class FightController : Component
 
     public void PickBastion() => Pick(FighterRoster.BastionIndex);
 
+    public void PickAnvil() => Pick(FighterRoster.AnvilIndex);
+
     public void Rematch()
     {
         if (_lobby is null)
@@ -164,7 +196,7 @@ public sealed class FightController : Component
             return;
         }
         if (_lobby.AskRematch() && resultText is not null && _match is not null)
-            resultText.text = _match.WinnerText() + "\nWaiting for the other player...";
+            resultText.text = _match.WinnerText() + "\n" + GameTexts.Get(Runtime, TextId.WaitingOther);
     }
 
     public void Leave()
@@ -373,9 +405,12 @@ public sealed class FightController : Component
         {
             Show(FightScreen.Result);
             if (resultText is not null)
-                resultText.text = (_match is { ResultLogged: true } ? _match.WinnerText() + "\n" : "") + "The other player left.";
+                resultText.text = (_match is { ResultLogged: true } ? _match.WinnerText() + "\n" : "") + GameTexts.Get(Runtime, TextId.OtherLeft);
             if (RematchButton is not null)
                 RematchButton.Interactable = false;
+            if (fightView is not null && _match is not null)
+                fightView.statusLine = _match.NetworkLine() + "  the other player left";
+            _menus.SelectFirstEnabled(FightScreen.Result);
         }
     }
 
@@ -383,6 +418,7 @@ public sealed class FightController : Component
 
     private void EnterCharacterSelect()
     {
+        _arcade = null;
         Show(FightScreen.CharacterSelect);
         _characters.Begin(new FightSides(Mode, _lobby?.LocalPlayer ?? 0), _lobby);
     }
@@ -413,13 +449,23 @@ public sealed class FightController : Component
         byte first = _characters.CharacterOf(0);
         byte second = _characters.CharacterOf(1);
         _match?.Dispose();
-        _match = _lobby is null
+        if (Mode == FightMode.Arcade && _arcade is null or { Cleared: true })
+        {
+            _arcade = new ArcadeLadder(first, _arcadeLevel, (uint)Runtime.Random.Seed);
+            _arcadeAttempt = 0;
+        }
+        _match = Mode == FightMode.Arcade && _arcade is not null
+            ? FightMatch.AgainstComputer(_arcade.Player, _arcade.Opponent, _arcade.Level, _arcade.SeedForStage(_arcadeAttempt++), Log)
+            : _lobby is null
             ? FightMatch.Local(Mode, first, second, Log)
-            : FightMatch.Networked(Mode, _lobby, first, second,
-                Math.Clamp(Runtime.Settings.GetInt("FightInputDelay", 2), 0, Framework.Match.Rollback.RollbackSession.MaxInputDelay), Log);
+            : FightMatch.Networked(Mode, _lobby, first, second, FixedInputDelay(), Log);
         if (_match.Session is not null)
+        {
             _match.Session.DesyncDetected += OnDesync;
+            _match.Session.Resynced += OnResynced;
+        }
         _characters.ForgetHeldInput();
+        _statusLine.Reset();
         if (fightView is not null)
         {
             fightView.SetSides(_match.Sides);
@@ -431,15 +477,45 @@ public sealed class FightController : Component
         Show(FightScreen.Fighting);
     }
 
+    /// <summary>The player's own input delay, when the setting is there; otherwise the match
+    /// chooses it from the round trip.</summary>
+    private int? FixedInputDelay() => Runtime.Settings.Has("FightInputDelay")
+        ? Math.Clamp(Runtime.Settings.GetInt("FightInputDelay", 2), 0, RollbackSession.MaxInputDelay)
+        : null;
+
     private void UpdateFight()
     {
         StepMatch();
-        if (_match is { ResultLogged: true } && Time.Time >= _resultAt)
+        if (_match is null)
+            return;
+        if (_match.Session is { HasEnded: true })
+        {
+            ShowEnded();
+            return;
+        }
+        if (_match.ResultLogged && Time.Time >= _resultAt)
         {
             Show(FightScreen.Result);
             if (resultText is not null)
-                resultText.text = _match.WinnerText();
+                resultText.text = _arcade is null ? _match.WinnerText() : _match.WinnerText() + "\n" + _arcade.Record(_match.State.Winner);
         }
+    }
+
+    /// <summary>The match ended before its result on both sides: the result screen says why, and
+    /// only leaving is left.</summary>
+    private void ShowEnded()
+    {
+        if (_match is null)
+            return;
+        Log.Error($"Fight: {_match.EndText()} (frame {_match.Session?.EndFrame})");
+        Show(FightScreen.Result);
+        if (resultText is not null)
+            resultText.text = _match.EndText();
+        if (fightView is not null)
+            fightView.warningLine = _match.EndText();
+        if (RematchButton is not null)
+            RematchButton.Interactable = false;
+        _menus.SelectFirstEnabled(FightScreen.Result);
     }
 
     private void StepMatch()
@@ -448,7 +524,7 @@ public sealed class FightController : Component
             return;
         if (_match.Step(Time, Input.State))
             _resultAt = Time.Time + ResultDelaySeconds;
-        string? status = _statusLine.Refresh(_match, _lobby);
+        string? status = _statusLine.Refresh(_match, frozen: Screen == FightScreen.Result);
         if (status is not null && fightView is not null)
             fightView.statusLine = status;
     }
@@ -464,5 +540,12 @@ public sealed class FightController : Component
         Log.Error($"Fight: desync at frame {frame}: local checksum {local:X8}, remote {remote:X8}");
         if (fightView is not null)
             fightView.warningLine = $"DESYNC at frame {frame}";
+    }
+
+    private void OnResynced(int frame)
+    {
+        Log.Info($"Fight: both sides go on from the host's state at frame {frame}");
+        if (fightView is not null)
+            fightView.warningLine = $"Resynced at frame {frame}";
     }
 }

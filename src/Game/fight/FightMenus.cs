@@ -70,6 +70,16 @@ public sealed class FightMenus
         return index;
     }
 
+    /// <summary>Moves the selection to the first entry that can be used, so confirm does something.</summary>
+    public void SelectFirstEnabled(FightScreen screen)
+    {
+        if (!_menus.TryGetValue(screen, out List<MenuEntry>? entries))
+            return;
+        int index = entries.FindIndex(entry => entry.Button.Interactable);
+        if (index >= 0)
+            Select(screen, index);
+    }
+
     /// <summary>Lights the entry at <paramref name="index"/> without moving the selection
     /// (character select lights the fighter under this side's cursor).</summary>
     public void Light(FightScreen screen, int index)

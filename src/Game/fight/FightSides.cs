@@ -14,7 +14,7 @@ public readonly record struct FightSides(FightMode Mode, int LocalPlayer)
     /// <summary>Whether the player's input comes from this machine (a dummy's or the rival's does not).</summary>
     public bool IsLocal(int player) => Mode switch
     {
-        FightMode.Training => player == 0,
+        FightMode.Training or FightMode.Arcade => player == 0,
         FightMode.Versus => true,
         _ => player == LocalPlayer,
     };
@@ -29,6 +29,7 @@ public readonly record struct FightSides(FightMode Mode, int LocalPlayer)
     public string PlayerName(int player) => GameTexts.Get(Mode switch
     {
         FightMode.Training => player == 0 ? TextId.Player1 : TextId.Dummy,
+        FightMode.Arcade => player == 0 ? TextId.Player1 : TextId.Cpu,
         FightMode.Versus => player == 0 ? TextId.Player1 : TextId.Player2,
         _ => IsYou(player) ? TextId.You : TextId.Rival,
     });

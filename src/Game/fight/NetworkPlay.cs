@@ -50,7 +50,12 @@ public sealed class NetworkPlay : IDisposable
     /// <summary>This side's lobby state, sent a few times a second while paired.</summary>
     public LobbyMessage Local { get; set; } = new(0, LobbyMessage.NoCharacter, LobbyFlags.None);
 
-    public int Ping => _backend.GetLastPing();
+    /// <summary>The round trip to the other side from the lobby's pings, less the frame loop's own
+    /// turn-around (what arrives between two frames is seen at the next); 0 before the first answer.</summary>
+    public double RoundTripMilliseconds => Router.LobbyRoundTrip.HasValue
+        ? Math.Max(0, Router.LobbyRoundTrip.Milliseconds - StepMilliseconds) : 0;
+
+    private const double StepMilliseconds = 1000.0 / FightRules.StepsPerSecond;
 
     /// <summary>Creates the back-end of the mode's slot; null with a reason when the build has none.</summary>
     public static NetworkPlay? Open(MatchFramework framework, bool bluetooth, NetworkConditions conditions, DebugLog log, out string reason)
@@ -108,7 +113,8 @@ public sealed class NetworkPlay : IDisposable
     public void Update(long nowMs)
     {
         _now = nowMs;
-        Router.Flush(nowMs);
+        // Once a frame: each held-back message goes at the frame nearest its time.
+        Router.Flush(nowMs, (long)(StepMilliseconds / 2));
         if (Stage == NetworkStage.Joining && nowMs >= _nextJoinAttempt && (_bluetooth || _ready))
         {
             // A failed attempt reports back and schedules the next; a link that connects says nothing.
@@ -120,6 +126,7 @@ public sealed class NetworkPlay : IDisposable
         {
             _nextLobbySend = nowMs + LobbyIntervalMs;
             Router.SendLobby(Local);
+            Router.SendPing();
         }
         if (Stage == NetworkStage.Paired && nowMs - _lastHeard > PeerSilenceMs)
             PeerGone("Fight: the other player went silent");

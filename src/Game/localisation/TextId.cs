@@ -203,8 +203,18 @@ public static class TextId
     public const int OtherLeft = 198;
     /// <summary>"Your controls"</summary>
     public const int YourControls = 199;
+    /// <summary>"Arcade (against the computer)"</summary>
+    public const int ModeArcade = 200;
+    /// <summary>"Arcade level"</summary>
+    public const int ArcadeLevel = 201;
+    /// <summary>"play is not available"</summary>
+    public const int NotAvailable = 202;
+    /// <summary>"every fighter in turn"</summary>
+    public const int EveryFighter = 203;
+    /// <summary>"CPU"</summary>
+    public const int Cpu = 204;
     /// <summary>"Match role"</summary>
-    public const int ConnectionRole = 200;
+    public const int ConnectionRole = 205;
 
     /// <summary>The English text of an entry, for when no dialog file is loaded (a bare runtime in a test).</summary>
     public static string? EnglishOf(int entryId) => entryId switch
@@ -309,6 +319,11 @@ public static class TextId
         WaitingOther => "Waiting for the other player...",
         OtherLeft => "The other player left.",
         YourControls => "Your controls",
+        ModeArcade => "Arcade (against the computer)",
+        ArcadeLevel => "Arcade level",
+        NotAvailable => "play is not available",
+        EveryFighter => "every fighter in turn",
+        Cpu => "CPU",
         ConnectionRole => "Match role",
         _ => null,
     };

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine;
 using Game.Fight;
 using Game.Options;
@@ -24,12 +23,9 @@ public sealed class MainMenu : Component
     /// <summary>The front page's buttons, by the operation they call.</summary>
     public Dictionary<string, Button> frontEntries = new(StringComparer.Ordinal);
 
-    // What each runtime's menu opened last, so that coming back highlights where the player has been.
-    private static readonly ConditionalWeakTable<GameRuntime, string> LastOpened = new();
-
     protected override void OnStart()
     {
-        LastOpened.TryGetValue(Runtime, out var last);
+        var last = LastOpenedScene.Of(Runtime).Name;
         int scene = last is null ? -1 : sceneNames.IndexOf(last);
         if (scene >= 0)
         {
@@ -65,7 +61,7 @@ public sealed class MainMenu : Component
     public void OpenOptions()
     {
         if (options is null) return;
-        LastOpened.AddOrUpdate(Runtime, nameof(OpenOptions));
+        LastOpenedScene.Of(Runtime).Name = nameof(OpenOptions);
         // The front page steps aside, so navigation walks the options alone.
         frontPage?.SetActive(false);
         options.Open(onClose: () =>
@@ -105,14 +101,14 @@ public sealed class MainMenu : Component
         }
         string target = sceneName == "duel" && Runtime.Scenes.Exists("duel-lobby") ? "duel-lobby" : sceneName;
         Log.Info($"Menu: opening {target}");
-        LastOpened.AddOrUpdate(Runtime, sceneName);
+        LastOpenedScene.Of(Runtime).Name = sceneName;
         Runtime.Scenes.LoadScene(target);
     }
 
     private void Fight(string entryName, FightEntry entry)
     {
         Log.Info($"Menu: opening fight at {entry}");
-        LastOpened.AddOrUpdate(Runtime, entryName);
+        LastOpenedScene.Of(Runtime).Name = entryName;
         FightLaunch.Open(Runtime, entry);
     }
 

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.NetworkInformation;
 using System.Net.Sockets;
+using Engine;
 using RoomServer;
 using RoomService;
 
@@ -9,36 +10,35 @@ namespace Game.Platform;
 /// <summary>
 /// The room server that a game hosts in its own process when the configured server address is on
 /// this machine and nothing answers there, so that the second game window finds the first one's
-/// server. One per process, shared by every runtime in it, running until the process ends.
+/// server. Owned by the runtime that hosts it, and stopped with it.
 /// </summary>
-public static class EmbeddedRoomServer
+public sealed class EmbeddedRoomServer : IDisposable
 {
-    private static readonly Lock Gate = new();
-    private static readonly Dictionary<IPEndPoint, RoomServerHost> Servers = [];
+    private readonly Lock _gate = new();
+    private readonly Dictionary<IPEndPoint, RoomServerHost> _servers = [];
+    private bool _disposed;
 
-    static EmbeddedRoomServer()
-    {
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => StopAll();
-    }
+    /// <summary>The runtime's hosted servers (none until one is needed).</summary>
+    public static EmbeddedRoomServer For(GameRuntime runtime) => runtime.Services.Get(static () => new EmbeddedRoomServer());
 
     /// <summary>
     /// Makes sure a server answers at <paramref name="endPoint"/> when that address is on this machine:
     /// asks first, and hosts one when nobody answers. Reports what it did through <paramref name="report"/>.
     /// </summary>
-    public static async Task EnsureAsync(IPEndPoint endPoint, Action<string> report)
+    public async Task EnsureAsync(IPEndPoint endPoint, Action<string> report)
     {
         if (!IsOnThisMachine(endPoint.Address))
             return;
-        lock (Gate)
+        lock (_gate)
         {
-            if (Servers.ContainsKey(endPoint))
+            if (_disposed || _servers.ContainsKey(endPoint))
                 return;
         }
         if (await ServerProbe.AnswersAsync(endPoint, TimeSpan.FromMilliseconds(300)).ConfigureAwait(false))
             return;
-        lock (Gate)
+        lock (_gate)
         {
-            if (Servers.ContainsKey(endPoint))
+            if (_disposed || _servers.ContainsKey(endPoint))
                 return;
             var server = new RoomServerHost();
             try
@@ -52,16 +52,16 @@ public static class EmbeddedRoomServer
                 report($"Room service: could not host a server on {endPoint} ({e.Message}); connecting to whoever holds it");
                 return;
             }
-            Servers.Add(endPoint, server);
+            _servers.Add(endPoint, server);
         }
         report($"Room service: no server answered on {endPoint}; hosting one in this game");
     }
 
-    /// <summary>The server this process hosts at that address, if any.</summary>
-    public static RoomServerHost? At(IPEndPoint endPoint)
+    /// <summary>The server this runtime hosts at that address, if any.</summary>
+    public RoomServerHost? At(IPEndPoint endPoint)
     {
-        lock (Gate)
-            return Servers.GetValueOrDefault(endPoint);
+        lock (_gate)
+            return _servers.GetValueOrDefault(endPoint);
     }
 
     public static bool IsOnThisMachine(IPAddress address)
@@ -80,13 +80,16 @@ public static class EmbeddedRoomServer
         }
     }
 
-    private static void StopAll()
+    public void Dispose()
     {
-        lock (Gate)
+        RoomServerHost[] servers;
+        lock (_gate)
         {
-            foreach (var server in Servers.Values)
-                server.Dispose();
-            Servers.Clear();
+            _disposed = true;
+            servers = [.. _servers.Values];
+            _servers.Clear();
         }
+        foreach (var server in servers)
+            server.Dispose();
     }
 }

@@ -1,5 +1,7 @@
-using System.Reflection;
 using Engine;
+using Game.Audio;
+using Game.Options;
+using Game.Scenes;
 
 namespace Game.Platform;
 
@@ -9,34 +11,29 @@ public static class GameRuntimeFactory
     public static GameRuntime Create(RuntimeOptions? options = null)
     {
         var runtime = new GameRuntime(options);
-        foreach (var scene in SceneTypes()) runtime.Scenes.Register((SceneDefinition)Activator.CreateInstance(scene)!);
-        foreach (var setup in SetupTypes()) ((IRuntimeSetup)Activator.CreateInstance(setup)!).Setup(runtime);
+        foreach (var scene in Scenes()) runtime.Scenes.Register(scene);
+        foreach (var setup in Setups()) setup.Setup(runtime);
         return runtime;
     }
 
-    private static IEnumerable<Type> SceneTypes() => GameTypes()
-        .Where(t => typeof(SceneDefinition).IsAssignableFrom(t))
-        .OrderBy(t => SceneOrder.IndexOf(((SceneDefinition)Activator.CreateInstance(t)!).Name))
-        .ThenBy(t => t.Name, StringComparer.Ordinal);
+    /// <summary>The scenes of the game, in the order the main menu shows them.</summary>
+    public static IReadOnlyList<SceneDefinition> Scenes() =>
+    [
+        new MenuScene(), new OnlineScene(), new FightScene(), new DuelLobbyScene(), new DuelScene(), new BtConsoleScene(),
+        new LocalisationScene(), new AdsScene(), new RunnerScene(), new LightsScene(), new ControllerMapScene(),
+        new UtilitiesScene(),
+    ];
 
-    private static IEnumerable<Type> SetupTypes() => GameTypes()
-        .Where(t => typeof(IRuntimeSetup).IsAssignableFrom(t))
-        .OrderBy(t => t.Name, StringComparer.Ordinal);
+    /// <summary>
+    /// The platforms wired into every runtime, in this order: their event pumps run in it every frame (the link's
+    /// events, then Escape back to the menu, then the room service's, then the sound); the stored controls load last.
+    /// </summary>
+    public static IReadOnlyList<IRuntimeSetup> Setups() =>
+    [
+        new BluetoothLinkSetup(), new EscapeToMenuSetup(), new LocalisationSetup(), new RawJoystickSceneSetup(),
+        new RoomServiceSetup(), new SoundSetup(), new OptionsSetup(),
+    ];
 
-    private static IEnumerable<Type> GameTypes() => Assembly.GetExecutingAssembly().GetTypes()
-        .Where(t => t is { IsAbstract: false, IsClass: true } && t.GetConstructor(Type.EmptyTypes) is not null);
-
-    private static int IndexOf(this IReadOnlyList<string> list, string name)
-    {
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] == name) return i;
-        return list.Count;
-    }
-
-    /// <summary>The scenes of the game in the order the main menu shows them.</summary>
-    public static readonly IReadOnlyList<string> SceneOrder = new[]
-    {
-        "menu", "online", "fight", "duel-lobby", "duel", "bt-console", "localisation", "ads", "runner", "lights",
-        "controller-map", "utilities",
-    };
+    /// <summary>The names of the game's scenes in the order the main menu shows them.</summary>
+    public static readonly IReadOnlyList<string> SceneOrder = [.. Scenes().Select(s => s.Name)];
 }

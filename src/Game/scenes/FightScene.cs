@@ -74,10 +74,16 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
             ("ChooseVersus", TextId.ModeVersus, controller.ChooseVersus),
             ("ChooseOnline", TextId.ModeOnline, controller.ChooseOnline),
             ("ChooseBluetooth", TextId.ModeBluetooth, controller.ChooseBluetooth),
+            ("ChooseArcade", TextId.ModeArcade, controller.ChooseArcade),
+            ("ArcadeDifficulty", -1, controller.ArcadeDifficulty),
             ("BackToTitle", TextId.Back, controller.BackToTitle),
         ];
         for (int i = 0; i < modes.Length; i++)
-            AddButton(runtime, panel, controller, FightScreen.ModeSelect, modes[i].Name, modes[i].Text, new Rect(390, 190 + i * 82, 500, 64), modes[i].Operation);
+        {
+            Button button = AddButton(runtime, panel, controller, FightScreen.ModeSelect, modes[i].Name, modes[i].Text, new Rect(390, 170 + i * 70, 500, 60), modes[i].Operation);
+            if (modes[i].Name == "ArcadeDifficulty")
+                controller.ArcadeDifficultyButton = button;
+        }
     }
 
     private static void BuildConnect(GameRuntime runtime, FightController controller)
@@ -103,8 +109,9 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
         [
             ("PickKestrel", FighterRoster.KestrelIndex, controller.PickKestrel),
             ("PickBastion", FighterRoster.BastionIndex, controller.PickBastion),
+            ("PickAnvil", FighterRoster.AnvilIndex, controller.PickAnvil),
         ];
-        float width = 300, gap = 60, left = (Canvas.Width - (fighters.Length * width + (fighters.Length - 1) * gap)) / 2;
+        float width = 300, gap = 40, left = (Canvas.Width - (fighters.Length * width + (fighters.Length - 1) * gap)) / 2;
         for (int i = 0; i < fighters.Length; i++)
         {
             var rect = new Rect(left + i * (width + gap), 180, width, 280);

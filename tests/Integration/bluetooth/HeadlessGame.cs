@@ -14,19 +14,9 @@ internal sealed class HeadlessGame : IDisposable
         File.WriteAllLines(input, script);
         LogPath = Path.Combine(folder, $"{name}.log");
         DumpPath = Path.Combine(folder, $"{name}.dump");
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var argument in new[]
-                 {
-                     Path.Combine(AppContext.BaseDirectory, "Game.dll"), "--headless", "--scene", scene, "--input", input,
-                     "--log", LogPath, "--dump", DumpPath, "--data-dir", data, "--settings", settingsFile,
-                 })
-            start.ArgumentList.Add(argument);
-        process = Process.Start(start)!;
+        process = GameProcess.Start(
+            "--headless", "--scene", scene, "--input", input,
+            "--log", LogPath, "--dump", DumpPath, "--data-dir", data, "--settings", settingsFile);
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();

@@ -60,15 +60,8 @@ public sealed class FightOverLinkTests
     }
 
     private static void WaitFor(HeadlessGame game, string line)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!game.LogText().Contains(line))
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(60))
-                Assert.Fail($"no \"{line}\" within a minute; log:\n{game.LogText()}");
-            Thread.Sleep(100);
-        }
-    }
+        => Wait.Until(() => game.LogText().Contains(line), $"\"{line}\"", deadline: TimeSpan.FromSeconds(60),
+            detail: () => $"log:\n{game.LogText()}", pause: TimeSpan.FromMilliseconds(100));
 
     private static Match WaitForResult(HeadlessGame game, HeadlessGame other)
     {

@@ -1,10 +1,10 @@
 using System.Net;
 using RoomServer;
 
-namespace Game.Tests.Online;
+namespace TestSupport;
 
 /// <summary>A room server of the test's own on a free loopback port, pushing list changes quickly.</summary>
-internal static class TestRoomServer
+public static class TestRoomServer
 {
     public static RoomServerHost Start(RoomServerOptions? options = null, int port = 0)
     {

@@ -1,23 +1,32 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace AdNetworks.Tests;
+namespace TestSupport;
 
-/// <summary>Keeps what the last frame drew, in order: rectangles and texts, so a test can see what is on screen and what lies on top.</summary>
-internal sealed class RecordingGraphics(int width = 1280, int height = 720) : IGraphics
+/// <summary>
+/// Headless graphics that keep what the last frame drew, in order: rectangles, circles and texts, so a test can
+/// see what is on screen and what lies on top.
+/// </summary>
+public sealed class RecordingGraphics(int width = 1280, int height = 720) : IGraphics
 {
-    public readonly List<(Rect Rect, Color Color)> Rectangles = new();
-    public readonly List<string> Texts = new();
+    public List<(Rect Rect, Color Color)> Rectangles { get; } = [];
+    public List<(Vector2 Center, float Radius, Color Color)> Circles { get; } = [];
+    public List<string> Texts { get; } = [];
 
-    /// <summary>Every drawing call of the frame, in order, as "rect X,Y,W,H" or "text TEXT".</summary>
-    public readonly List<string> Calls = new();
+    /// <summary>Every rectangle and text of the frame, in order, as "rect X,Y,W,H" or "text TEXT".</summary>
+    public List<string> Calls { get; } = [];
 
     public int Width { get; } = width;
     public int Height { get; } = height;
 
+    public static string Describe(Rect r) =>
+        string.Create(CultureInfo.InvariantCulture, $"rect {r.X:0.#},{r.Y:0.#},{r.Width:0.#},{r.Height:0.#}");
+
     public void BeginFrame(Color clear)
     {
         Rectangles.Clear();
+        Circles.Clear();
         Texts.Clear();
         Calls.Clear();
     }
@@ -35,10 +44,8 @@ internal sealed class RecordingGraphics(int width = 1280, int height = 720) : IG
         Calls.Add(Describe(rect));
     }
 
-    public static string Describe(Rect r) => $"rect {r.X:0.#},{r.Y:0.#},{r.Width:0.#},{r.Height:0.#}";
-
     public void DrawRectangleLines(Rect rect, float thickness, Color color) { }
-    public void DrawCircle(Vector2 center, float radius, Color color) { }
+    public void DrawCircle(Vector2 center, float radius, Color color) => Circles.Add((center, radius, color));
     public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
     public void DrawSprite(Sprite sprite, Rect destination, Color tint) { }

@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Engine;
+using Game.Platform;
+
+namespace Integration;
+
+/// <summary>The real window under Xvfb, clicked through the X server's test extension.</summary>
+public sealed class WindowClickTests
+{
+    private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(90);
+
+    [Fact]
+    public async Task A_press_and_release_between_two_frames_arrive_as_a_click()
+    {
+        if (!OnPath("Xvfb")) return; // CI installs it; a machine without it cannot open the window at all
+        var dir = GameProcess.TempFolder("click");
+        var log = Path.Combine(dir, "log.txt");
+        var target = ScreenCentreOf("menu", "utilities", 1280, 720);
+
+        using var xvfb = StartXvfb(out var display);
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(GameProcess.GameDll);
+        foreach (var a in new[] { "--scene", "menu", "--frames", "3600", "--log", log, "--data-dir", Path.Combine(dir, "data") })
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment["LANG"] = "en_US.UTF-8";
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        try
+        {
+            var x = XOpenDisplay(display);
+            Assert.NotEqual(0, x);
+            try
+            {
+                var clock = Stopwatch.StartNew();
+                bool opened = false;
+                while (!opened && clock.Elapsed < Deadline && !game.HasExited)
+                {
+                    // The pointer goes there, then down and up at once: both reach the window in one frame.
+                    _ = XTestFakeMotionEvent(x, -1, (int)target.X, (int)target.Y, 0);
+                    _ = XFlush(x);
+                    await Task.Delay(100);
+                    _ = XTestFakeButtonEvent(x, 1, 1, 0);
+                    _ = XTestFakeButtonEvent(x, 1, 0, 0);
+                    _ = XFlush(x);
+                    await Task.Delay(400);
+                    opened = File.Exists(log) && ReadShared(log).Contains("Menu: opening utilities", StringComparison.Ordinal);
+                }
+                Assert.True(opened, $"no click reached the menu; log: {(File.Exists(log) ? ReadShared(log) : "none")}");
+            }
+            finally
+            {
+                _ = XCloseDisplay(x);
+            }
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            await game.WaitForExitAsync();
+            _ = await output + await errors;
+        }
+    }
+
+    private static Vector2Like ScreenCentreOf(string scene, string objectName, int width, int height)
+    {
+        using var runtime = GameRuntimeFactory.Create(new RuntimeOptions { Headless = true, TicksPerSecond = 60 });
+        runtime.Scenes.LoadNow(scene);
+        runtime.Step(1, new NullGraphics(width, height));
+        var element = runtime.Ui.Find(objectName) ?? throw new InvalidOperationException($"no '{objectName}' in {scene}");
+        var rect = Canvas.ToScreen(element.rect, width, height);
+        return new Vector2Like(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+    }
+
+    private readonly record struct Vector2Like(float X, float Y);
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    private static XServer StartXvfb(out string display)
+    {
+        var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        var xvfb = Process.Start(start)!;
+        _ = xvfb.StandardError.ReadToEndAsync();
+        var number = xvfb.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb printed no display number");
+        display = ":" + int.Parse(number.Trim(), CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
+        return new XServer(xvfb);
+    }
+
+    private sealed class XServer(Process process) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill();
+            process.WaitForExit();
+            process.Dispose();
+        }
+    }
+
+    private static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, program)));
+
+    private static nint XOpenDisplay(string name) => XOpenDisplay(System.Text.Encoding.UTF8.GetBytes(name + "\0"));
+
+    [DllImport("libX11.so.6")]
+    private static extern nint XOpenDisplay(byte[] name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(nint display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XFlush(nint display);
+
+    [DllImport("libXtst.so.6")]
+    private static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);
+
+    [DllImport("libXtst.so.6")]
+    private static extern int XTestFakeButtonEvent(nint display, uint button, int isPress, nuint delay);
+}
