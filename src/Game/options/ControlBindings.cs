@@ -23,7 +23,6 @@ public sealed class ControlBindings
     // Mapped-pad buttons: d-pad up 0, right 1, down 2, left 3; Y 4, B 5, A 6, X 7. Light is X or A, heavy Y or B.
     private static readonly int[][] DefaultPad = [[0], [2], [3], [1], [7, 6], [4, 5]];
 
-    private static readonly ConditionalWeakTable<GameRuntime, ControlBindings> ByRuntime = new();
     private static readonly ConditionalWeakTable<InputState, ControlBindings> ByInput = new();
     private static readonly ControlBindings Defaults = new(null);
 
@@ -42,10 +41,12 @@ public sealed class ControlBindings
         if (settings is not null) Load(settings);
     }
 
-    public static ControlBindings For(GameRuntime runtime) => ByRuntime.GetValue(runtime, static rt =>
+    /// <summary>The runtime's bindings, made (and loaded from its settings) on first use.</summary>
+    public static ControlBindings For(GameRuntime runtime) => runtime.Services.Get(() =>
     {
-        var bindings = new ControlBindings(rt.Settings);
-        ByInput.AddOrUpdate(rt.Input.State, bindings);
+        var bindings = new ControlBindings(runtime.Settings);
+        // The fight reads its keys from the input state alone; this is how it finds the runtime's bindings.
+        ByInput.AddOrUpdate(runtime.Input.State, bindings);
         return bindings;
     });
 
