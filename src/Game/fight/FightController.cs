@@ -240,6 +240,7 @@ public sealed class FightController : Component
 
     public void CancelLeave()
     {
+        Log.Info("Fight: staying in the match");
         _askingToLeave = false;
         HidePause();
     }
@@ -269,6 +270,7 @@ public sealed class FightController : Component
         if (_match?.Session is not null)
         {
             // A network match cannot stand still for one side: ask, while it goes on.
+            Log.Info("Fight: asking before leaving the match");
             _askingToLeave = true;
             leavePanel?.SetActive(true);
             UseNavigation(CancelLeaveButton);
