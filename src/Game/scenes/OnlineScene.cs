@@ -80,9 +80,9 @@ public sealed class OnlineScene : SceneDefinition
         menu.passwordInput.MaskText = true;
 
         // The role line is the match's role (Disconnected while only in the lobby), so it carries a caption.
-        var roleCaption = AddText(runtime, "connectionRoleCaption", new Rect(700, 98, 210, 32), 22, Color.LightGray);
+        var roleCaption = AddText(runtime, "connectionRoleCaption", new Rect(700, 99, 190, 32), 20, Color.LightGray);
         LocalisedText.On(roleCaption.gameObject, TextId.ConnectionRole, suffix: ":");
-        menu.connectionRoleText = AddText(runtime, "connectionRoleText", new Rect(910, 90, 330, 40), 30, new Color(255, 210, 90));
+        menu.connectionRoleText = AddText(runtime, "connectionRoleText", new Rect(895, 90, 345, 40), 30, new Color(255, 210, 90));
         menu.pingText = AddText(runtime, "pingText", new Rect(700, 136, 540, 32), 24, Color.LightGray);
         menu.playerText = AddText(runtime, "playerText", new Rect(700, 172, 540, 32), 22, Color.White);
         menu.statusText = AddText(runtime, "statusText", new Rect(700, 208, 540, 32), 22, new Color(150, 230, 150));

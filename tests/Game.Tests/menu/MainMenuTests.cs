@@ -59,6 +59,9 @@ public sealed class MainMenuTests
         Lines(rt, "joybutton 1:2 down", "joybutton 1:2 up", "joybutton 1:6 down", "joybutton 1:6 up");
         Assert.Equal("fight", rt.Scenes.Current!.Name);
         Assert.Contains("Menu: opening fight at Versus", rt.Log.Lines());
+        // The highlight's move and the press are heard, after the menu's music.
+        var played = ((SilentAudioOutput)rt.Audio).Played.Select(p => p.ClipName).ToList();
+        Assert.Equal(["music.Menu", "sfx.MenuMove", "sfx.MenuConfirm"], played.Take(3));
     }
 
     [Theory]
