@@ -5,11 +5,11 @@ namespace LinkLoad;
 /// <summary>This program started again as the echoing second process.</summary>
 internal sealed class EchoProcess : IDisposable
 {
-    private readonly Process process;
+    private readonly Process _process;
 
     private EchoProcess(Process process)
     {
-        this.process = process;
+        _process = process;
     }
 
     public static EchoProcess Start(params string[] arguments)
@@ -28,13 +28,13 @@ internal sealed class EchoProcess : IDisposable
         return new EchoProcess(Process.Start(start)!);
     }
 
-    public string FirstLine() => process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the echo process ended");
+    public string FirstLine() => _process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the echo process ended");
 
     public void Dispose()
     {
         // Closing its input tells the echo to stop; a kill makes sure.
-        process.StandardInput.Close();
-        if (!process.WaitForExit(5_000)) process.Kill();
-        process.Dispose();
+        _process.StandardInput.Close();
+        if (!_process.WaitForExit(5_000)) _process.Kill();
+        _process.Dispose();
     }
 }

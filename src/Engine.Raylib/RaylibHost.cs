@@ -52,6 +52,7 @@ public sealed class RaylibHost
         var graphics = new RaylibGraphics(_runtime.Resources.Root, fontPath);
         var inhibitor = new ScreenSaverInhibitor();
         var input = new RaylibInput { RawJoysticks = rawJoysticks };
+        var sizer = new WindowSizer(_runtime.Settings);
         _runtime.Input.Source ??= input;
 
         RaylibAudioOutput? audio = null;
@@ -84,6 +85,7 @@ public sealed class RaylibHost
                     appliedRate = _runtime.Screen.EffectiveFrameRate;
                     Raylib_cs.Raylib.SetTargetFPS(appliedRate);
                 }
+                sizer.Apply();
                 double now = clock.Elapsed.TotalSeconds;
                 double frameSeconds = frames == 0 ? 1.0 / appliedRate : Math.Min(now - last, LongestFrameSeconds);
                 last = now;

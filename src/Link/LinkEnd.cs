@@ -9,8 +9,9 @@ namespace Link;
 /// </summary>
 /// <remarks>
 /// Operations run on the main thread. Transports (and the prompt's answer) only queue events
-/// with <see cref="Post"/>; <see cref="Poll"/> raises them on the main thread in the order they
-/// were queued. A transport keeps its own connection state under its own lock.
+/// with <see cref="Post"/>; <see cref="Poll"/> first lets the transport move its connection's
+/// messages (<see cref="PumpTransport"/>), then raises the queued events on the main thread in
+/// the order they were queued. A transport keeps its own connection state under its own lock.
 /// </remarks>
 public abstract class LinkEnd : ILink
 {
@@ -160,12 +161,20 @@ public abstract class LinkEnd : ILink
 
     public void Poll()
     {
-        // Only what is queued now: events queued by the handlers themselves wait for the next poll,
-        // so a handler that reacts with a new request cannot keep this loop going.
-        for (var count = _queue.Count; count > 0 && _queue.TryDequeue(out var linkEvent); count--)
+        if (!_disposed) PumpTransport();
+        try
         {
-            if (linkEvent.Session is { IsClosedLocally: true }) continue;
-            Raise(linkEvent);
+            // Only what is queued now: events queued by the handlers themselves wait for the next poll,
+            // so a handler that reacts with a new request cannot keep this loop going.
+            for (var count = _queue.Count; count > 0 && _queue.TryDequeue(out var linkEvent); count--)
+            {
+                if (linkEvent.Session is { IsClosedLocally: true }) continue;
+                Raise(linkEvent);
+            }
+        }
+        finally
+        {
+            FlushTransport();
         }
     }
 
@@ -182,7 +191,7 @@ public abstract class LinkEnd : ILink
     /// <summary>Queues an event for the next poll; safe from any thread.</summary>
     internal void Post(LinkEvent linkEvent) => _queue.Enqueue(linkEvent);
 
-    /// <summary>Queues a log line, so that socket threads write to the log on the main thread too.</summary>
+    /// <summary>Queues a log line, so that other threads write to the log on the main thread too.</summary>
     internal void PostLog(LinkLogLevel level, string line) =>
         _queue.Enqueue(new LinkEvent(LinkEventKind.Log, null, new LinkMessage(level, line)));
 
@@ -204,6 +213,16 @@ public abstract class LinkEnd : ILink
 
     /// <summary>Hands a message to the connection; false when there is none.</summary>
     internal abstract bool TrySend(in LinkMessage message);
+
+    /// <summary>Moves the connection's messages, on the polling thread, before the queued events are raised.</summary>
+    protected virtual void PumpTransport()
+    {
+    }
+
+    /// <summary>Sends what the handlers of this poll sent, at the end of the poll, together.</summary>
+    protected virtual void FlushTransport()
+    {
+    }
 
     /// <summary>Releases sockets and files without raising events.</summary>
     protected abstract void DisposeTransport();

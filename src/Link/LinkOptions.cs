@@ -16,6 +16,9 @@ public sealed class LinkOptions
 
     public Action<LinkLogLevel, string> Log { get; init; } = (_, _) => { };
 
+    /// <summary>The clock of connect attempts, their pauses and the greeting's time-out.</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
     public TimeSpan ConnectTimeout
     {
         get

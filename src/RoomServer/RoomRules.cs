@@ -1,4 +1,6 @@
 using LiteNetLib;
+using RoomServer.Logging;
+using RoomServer.Passwords;
 using RoomService.Protocol;
 
 namespace RoomServer;
@@ -7,12 +9,33 @@ namespace RoomServer;
 /// What the server does with each request of a connected client. The server is the authority:
 /// it checks every right here (master client only, room members only) instead of trusting the
 /// client. Runs under the host's lock, one message at a time, so it takes no locks itself.
+/// A room with a password answers a stranger exactly as a room that does not exist would.
 /// </summary>
-internal sealed class RoomRules(RoomServerOptions options, ServerStatistics statistics)
+internal sealed class RoomRules
 {
+    private readonly RoomServerOptions _options;
+    private readonly ServerStatistics _statistics;
+    private readonly ServerLog _log;
+    private readonly PasswordGuard _guard;
+    private readonly PasswordHash _unmatchable;
     private readonly WireWriter _writer = new();
 
+    /// <param name="onChecked">Called on a worker thread when a password check is done; it takes the lock and calls <see cref="CompleteJoin"/>.</param>
+    public RoomRules(RoomServerOptions options, ServerStatistics statistics, ServerLog log, Action<PasswordAttempt, bool> onChecked)
+    {
+        _options = options;
+        _statistics = statistics;
+        _log = log;
+        _guard = new PasswordGuard(options);
+        _unmatchable = PasswordHash.Unmatchable(options.PasswordHashIterations);
+        Passwords = new PasswordChecks(options.ParallelPasswordChecks, HashFor, onChecked);
+    }
+
     public WireWriter Writer => _writer;
+
+    public PasswordChecks Passwords { get; }
+
+    public PasswordGuard Guard => _guard;
 
     /// <summary>Handles one message; a message that cannot be read throws <see cref="MalformedMessageException"/>.</summary>
     public void Handle(ClientSession session, ReadOnlySpan<byte> data, DeliveryMethod method)
@@ -50,7 +73,7 @@ internal sealed class RoomRules(RoomServerOptions options, ServerStatistics stat
                 SetRoomProperty(session, SetRoomPropertyRequest.Read(ref reader));
                 break;
             case Opcode.RaiseEvent:
-                var content = RaiseEventRequest.Read(ref reader, options.MaxMessageBytes, out var code, out var hasContent);
+                var content = RaiseEventRequest.Read(ref reader, _options.MaxMessageBytes, out var code, out var hasContent);
                 RaiseEvent(session, code, content, hasContent, method);
                 break;
             default:
@@ -61,6 +84,7 @@ internal sealed class RoomRules(RoomServerOptions options, ServerStatistics stat
     /// <summary>A client that is gone leaves its room and its lobby without being told.</summary>
     public void Drop(ClientSession session)
     {
+        session.Gone = true;
         if (session.Room is not null)
             RemoveFromRoom(session, tellLeaver: false);
         session.Lobby.Members.Remove(session);
@@ -71,24 +95,50 @@ internal sealed class RoomRules(RoomServerOptions options, ServerStatistics stat
     {
         if (session.Room is not null)
         {
-            statistics.CountRefused();
+            _statistics.CountRefused();
+            return;
+        }
+        // Each answer carries the whole list: while the last one is unacknowledged, a client that
+        // asks again is answered once, when it has taken the last one, however often it asks.
+        if (session.ListUnacknowledged)
+        {
+            session.ListRequested = true;
             return;
         }
         var lobby = session.Lobby;
         session.InLobby = true;
         lobby.Members.Add(session);
         session.Send(_writer.Begin(Opcode.JoinedLobby));
-        lobby.FullList().Write(_writer);
-        session.Send(_writer);
+        var parts = lobby.FullList();
+        for (int i = 0; i < parts.Count; i++)
+        {
+            parts[i].Write(_writer);
+            // Reliable and ordered: once the last part is acknowledged, all of them are.
+            if (i < parts.Count - 1)
+                session.Send(_writer);
+            else
+                session.SendTracked(_writer, session);
+        }
+        session.ListUnacknowledged = true;
         lobby.Statistics().Write(_writer);
         session.Send(_writer);
+    }
+
+    /// <summary>The client acknowledged its last whole list; a request made meanwhile is answered now.</summary>
+    public void ListDelivered(ClientSession session)
+    {
+        session.ListUnacknowledged = false;
+        if (!session.ListRequested || session.Gone)
+            return;
+        session.ListRequested = false;
+        JoinLobby(session);
     }
 
     private void LeaveLobby(ClientSession session)
     {
         if (!session.InLobby)
         {
-            statistics.CountRefused();
+            _statistics.CountRefused();
             return;
         }
         LeaveLobbySilently(session);
@@ -109,16 +159,27 @@ internal sealed class RoomRules(RoomServerOptions options, ServerStatistics stat
             Fail(session, Opcode.CreateRoomFailed, RoomErrorCode.AlreadyInRoom, "The client is already in a room");
             return;
         }
-        var name = request.Name.Length > 0 ? request.Name : UniqueName(lobby);
+        if (_options.Directory is { } directory)
+        {
+            directory.Create(session, request);
+            return;
+        }
+        CreateHere(session, request, request.Name.Length > 0 ? request.Name : UniqueName(lobby));
+    }
+
+    /// <summary>Creates the room on this server and enters it, unless the name is taken here.</summary>
+    internal void CreateHere(ClientSession session, CreateRoomRequest request, string name)
+    {
+        var lobby = session.Lobby;
         if (lobby.Find(name) is not null)
         {
             Fail(session, Opcode.CreateRoomFailed, RoomErrorCode.NameInUse, $"A room named \"{name}\" already exists");
             return;
         }
-        var password = request.Password.Length > 0 ? PasswordHash.Create(request.Password) : null;
-        var room = new ServerRoom(name, request.MaxPlayers, request.IsOpen, request.IsVisible, password, options.RoomSizeCap);
+        var password = request.Password.Length > 0 ? PasswordHash.Create(request.Password, _options.PasswordHashIterations) : null;
+        var room = new ServerRoom(name, request.MaxPlayers, request.IsOpen, request.IsVisible, password, _options.RoomSizeCap);
         lobby.Add(room);
-        options.Log?.Invoke($"{session} created room \"{name}\" (max {request.MaxPlayers}, open {request.IsOpen}, visible {request.IsVisible}, protected {password is not null})");
+        _log.Write($"{session} created room {LogText.Quote(name)} (max {request.MaxPlayers}, open {request.IsOpen}, visible {request.IsVisible}, protected {password is not null})");
         session.Send(_writer.Begin(Opcode.CreatedRoom));
         Enter(session, room);
     }
@@ -130,18 +191,78 @@ internal sealed class RoomRules(RoomServerOptions options, ServerStatistics stat
             Fail(session, Opcode.JoinRoomFailed, RoomErrorCode.AlreadyInRoom, "The client is already in a room");
             return;
         }
+        if (session.PasswordPending)
+        {
+            Fail(session, Opcode.JoinRoomFailed, RoomErrorCode.InvalidRequest, "An earlier request to enter a room is still being answered");
+            return;
+        }
+        if (_options.Directory is { } directory && session.Lobby.Find(request.Name) is null)
+        {
+            directory.Join(session, request);
+            return;
+        }
+        JoinHere(session, request);
+    }
+
+    /// <summary>Enters the named room of this server (a password is checked first), or tells why not.</summary>
+    internal void JoinHere(ClientSession session, JoinRoomRequest request)
+    {
         var room = session.Lobby.Find(request.Name);
-        if (room is null)
-            Fail(session, Opcode.JoinRoomFailed, RoomErrorCode.RoomNotFound, $"No room named \"{request.Name}\" exists");
-        else if (room.Password is not null && !room.Password.Matches(request.Password))
-            Fail(session, Opcode.JoinRoomFailed, RoomErrorCode.WrongPassword, "The password does not match");
-        else if (!room.IsOpen)
+        if (request.Password.Length > 0 && (room is null || room.Password is not null))
+        {
+            // A guess at a password, or a name with a password that may be one: both cost the same
+            // wait and the same hashing, so neither the answer nor its timing tells them apart.
+            session.PasswordPending = true;
+            long due = _options.TimeProvider.GetTimestamp() + Ticks(_guard.DelayFor(session.Address, session.Lobby.Key, request.Name));
+            Passwords.Add(new PasswordAttempt(session, request, due));
+            return;
+        }
+        if (room is null || room.Password is not null)
+            FailNotFound(session, request.Name);
+        else
+            EnterIfAllowed(session, room);
+    }
+
+    private PasswordHash HashFor(PasswordAttempt attempt)
+    {
+        attempt.Room = attempt.Session.Lobby.Find(attempt.Request.Name);
+        return attempt.Room?.Password ?? _unmatchable;
+    }
+
+    /// <summary>Answers a password attempt once its hash was checked; the room may have gone meanwhile.</summary>
+    public void CompleteJoin(PasswordAttempt attempt, bool matched)
+    {
+        var session = attempt.Session;
+        Passwords.Finished();
+        session.PasswordPending = false;
+        if (session.Gone)
+            return;
+        var room = attempt.Room;
+        if (!matched || room is null || session.Lobby.Find(room.Name) != room)
+        {
+            _guard.RecordFailure(session.Address, session.Lobby.Key, attempt.Request.Name);
+            FailNotFound(session, attempt.Request.Name);
+        }
+        else if (session.Room is not null)
+            Fail(session, Opcode.JoinRoomFailed, RoomErrorCode.AlreadyInRoom, "The client is already in a room");
+        else
+            EnterIfAllowed(session, room);
+    }
+
+    private void EnterIfAllowed(ClientSession session, ServerRoom room)
+    {
+        if (!room.IsOpen)
             Fail(session, Opcode.JoinRoomFailed, RoomErrorCode.RoomClosed, $"The room \"{room.Name}\" is closed");
         else if (room.IsFull)
             Fail(session, Opcode.JoinRoomFailed, RoomErrorCode.RoomFull, $"The room \"{room.Name}\" is full");
         else
             Enter(session, room);
     }
+
+    private void FailNotFound(ClientSession session, string name) =>
+        Fail(session, Opcode.JoinRoomFailed, RoomErrorCode.RoomNotFound, $"No room named \"{name}\" exists");
+
+    private long Ticks(TimeSpan span) => (long)(span.TotalSeconds * _options.TimeProvider.TimestampFrequency);
 
     private void JoinRandomRoom(ClientSession session)
     {
@@ -150,6 +271,17 @@ internal sealed class RoomRules(RoomServerOptions options, ServerStatistics stat
             Fail(session, Opcode.JoinRandomFailed, RoomErrorCode.AlreadyInRoom, "The client is already in a room");
             return;
         }
+        if (_options.Directory is { } directory)
+        {
+            directory.JoinRandom(session);
+            return;
+        }
+        JoinRandomHere(session);
+    }
+
+    /// <summary>Enters the oldest open room of this server, or tells that there is none.</summary>
+    internal void JoinRandomHere(ClientSession session)
+    {
         var room = session.Lobby.FindRandom();
         if (room is null)
             Fail(session, Opcode.JoinRandomFailed, RoomErrorCode.NoMatchFound, "No open room is available");
@@ -175,7 +307,7 @@ internal sealed class RoomRules(RoomServerOptions options, ServerStatistics stat
     {
         if (session.Room is null)
         {
-            statistics.CountRefused();
+            _statistics.CountRefused();
             return;
         }
         RemoveFromRoom(session, tellLeaver: true);
@@ -201,7 +333,7 @@ internal sealed class RoomRules(RoomServerOptions options, ServerStatistics stat
         if (room.Players.Count == 0)
         {
             session.Lobby.Remove(room);
-            options.Log?.Invoke($"room \"{room.Name}\" closed: its last player left");
+            _log.Write($"room {LogText.Quote(room.Name)} closed: its last player left");
         }
         else
         {
@@ -214,7 +346,7 @@ internal sealed class RoomRules(RoomServerOptions options, ServerStatistics stat
         var room = session.Room;
         if (room is null || !room.IsMaster(session))
         {
-            statistics.CountRefused();
+            _statistics.CountRefused();
             return;
         }
         if (request.Flag == RoomFlag.Open)
@@ -232,7 +364,7 @@ internal sealed class RoomRules(RoomServerOptions options, ServerStatistics stat
         var room = session.Room;
         if (room is null || !room.IsMaster(session) || !room.SetProperty(request.Key, request.Value))
         {
-            statistics.CountRefused();
+            _statistics.CountRefused();
             return;
         }
         new RoomPropertiesMessage([new(request.Key, request.Value)]).Write(_writer);
@@ -245,7 +377,7 @@ internal sealed class RoomRules(RoomServerOptions options, ServerStatistics stat
         var room = session.Room;
         if (room is null)
         {
-            statistics.CountRefused();
+            _statistics.CountRefused();
             return;
         }
         EventMessage.Write(_writer, code, session.ActorNumber, content, hasContent);
@@ -262,10 +394,17 @@ internal sealed class RoomRules(RoomServerOptions options, ServerStatistics stat
             other.Send(_writer, delivery);
             deliveries++;
         }
-        statistics.CountRelayed(deliveries);
+        _statistics.CountRelayed(deliveries);
     }
 
-    private void Fail(ClientSession session, Opcode opcode, short code, string text)
+    /// <summary>Sends the client to the server that serves its request; it asks there again.</summary>
+    internal void Redirect(ClientSession session, string host, int port)
+    {
+        new RedirectMessage(host, (ushort)port).Write(_writer);
+        session.Send(_writer);
+    }
+
+    internal void Fail(ClientSession session, Opcode opcode, short code, string text)
     {
         new FailureMessage(code, text).Write(_writer, opcode);
         session.Send(_writer);

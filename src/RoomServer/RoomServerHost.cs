@@ -1,6 +1,10 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
+using RoomServer.Admission;
+using RoomServer.Logging;
+using RoomServer.Passwords;
 using RoomService.Protocol;
 
 namespace RoomServer;
@@ -8,16 +12,26 @@ namespace RoomServer;
 /// <summary>
 /// The room server: accepts clients of any application over UDP, keeps a lobby per application
 /// and game version, and runs the room rules. The transport calls in on its own threads; one lock
-/// makes the rules single-threaded. A small service thread pushes lobby lists and, when latency
-/// is simulated, handles held-back messages when they fall due.
+/// makes the rules single-threaded. A small service thread pushes lobby lists, drops clients that
+/// never answered, starts password checks that are due and, when latency is simulated, handles
+/// held-back messages when they fall due. Nothing under the lock waits on output: the log is
+/// written by a thread of its own.
 /// </summary>
 public sealed class RoomServerHost : IDisposable
 {
+    private static readonly TimeSpan PruneInterval = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan SummaryInterval = TimeSpan.FromSeconds(10);
+
     private readonly RoomServerOptions _options;
     private readonly RoomRules _rules;
+    private readonly ConnectionGate _admission;
+    private readonly ServerLog _log;
     private readonly NetManager _manager;
     private readonly Dictionary<LobbyKey, Lobby> _lobbies = [];
     private readonly Queue<DelayedMessage> _delayed = new();
+    private readonly List<ClientSession> _pending = [];
+    private readonly List<ClientSession> _overloaded = [];
+    private readonly System.Collections.Concurrent.ConcurrentQueue<ClientSession> _delivered = new();
     private readonly Lock _gate = new();
     private readonly AutoResetEvent _wake = new(false);
     private Thread? _serviceThread;
@@ -26,27 +40,41 @@ public sealed class RoomServerHost : IDisposable
     public RoomServerHost(RoomServerOptions? options = null)
     {
         _options = options ?? new RoomServerOptions();
-        _rules = new RoomRules(_options, Statistics);
+        TransportLog.Install();
+        _log = new ServerLog(_options.Log, _options.LogQueueLines);
+        _admission = new ConnectionGate(_options);
+        _rules = new RoomRules(_options, Statistics, _log, OnPasswordChecked);
         var listener = new EventBasedNetListener();
         listener.ConnectionRequestEvent += OnConnectionRequest;
-        listener.PeerConnectedEvent += OnPeerConnected;
         listener.PeerDisconnectedEvent += OnPeerDisconnected;
         listener.NetworkReceiveEvent += OnNetworkReceive;
         listener.NetworkReceiveUnconnectedEvent += OnUnconnectedReceive;
+        // The transport raises these two inside its own locks, so they only leave a note for the
+        // service thread: taking the server's lock there could deadlock against a send under it.
+        listener.NetworkLatencyUpdateEvent += (peer, _) => (peer.Tag as ClientSession)?.MarkAnswered();
+        listener.DeliveryEvent += OnDelivered;
         listener.NetworkErrorEvent += (_, _) => Statistics.CountNetworkError();
         _manager = new NetManager(listener)
         {
             // Handling messages on the receive thread saves a hop; the lock orders them.
             UnsyncedEvents = true,
+            UnsyncedDeliveryEvent = true,
             UnconnectedMessagesEnabled = true,
             IPv6Enabled = false,
             DisconnectTimeout = (int)_options.ClientTimeout.TotalMilliseconds,
-            PingInterval = Math.Max(100, Math.Min(1000, (int)_options.ClientTimeout.TotalMilliseconds / 4)),
+            PingInterval = Math.Max(100, Math.Min(1000, (int)Math.Min(_options.ClientTimeout.TotalMilliseconds / 4, _options.PendingTimeout.TotalMilliseconds / 3))),
             AutoRecycle = true,
+            // The transport reassembles a fragmented message in full before the server sees it, so
+            // its own bound keeps a huge message from being built. The bound holds for what the
+            // server sends too: room lists go in parts, and the largest other message (a room with
+            // all its properties) stays under 16 KB. The server's own check refuses the rest.
+            MaxFragmentsCount = (ushort)MaxFragmentsFor(Math.Max(_options.MaxMessageBytes, LargestServerMessage)),
         };
     }
 
     public ServerStatistics Statistics { get; } = new();
+
+    internal RoomRules Rules => _rules;
 
     public bool IsRunning => _running;
 
@@ -55,8 +83,14 @@ public sealed class RoomServerHost : IDisposable
 
     public IPEndPoint EndPoint { get; private set; } = new(IPAddress.Loopback, 0);
 
-    /// <summary>Clients connected now.</summary>
+    /// <summary>Clients connected now, those that have not answered yet among them.</summary>
     public int ClientCount => _manager.ConnectedPeersCount;
+
+    /// <summary>Log lines dropped because the output was slower than the log.</summary>
+    public long DroppedLogLines => _log.DroppedLines;
+
+    /// <summary>The transport's own diagnostics (bad datagrams and the like), counted for the whole process and never printed.</summary>
+    public static long TransportDiagnostics => TransportLog.Lines;
 
     /// <summary>Starts listening; port 0 takes a free port. Throws when the address cannot be bound.</summary>
     public void Start(IPAddress address, int port)
@@ -69,7 +103,7 @@ public sealed class RoomServerHost : IDisposable
         _running = true;
         _serviceThread = new Thread(ServiceLoop) { IsBackground = true, Name = "room server service" };
         _serviceThread.Start();
-        _options.Log?.Invoke($"Room server listening on {EndPoint}");
+        _log.Write($"Room server listening on {EndPoint}");
     }
 
     /// <summary>Tells every client that the server shuts down, then closes the socket.</summary>
@@ -87,62 +121,97 @@ public sealed class RoomServerHost : IDisposable
         {
             _lobbies.Clear();
             _delayed.Clear();
+            _pending.Clear();
         }
-        _options.Log?.Invoke("Room server stopped");
+        _log.Write("Room server stopped");
+        _options.AfterStop?.Invoke();
+    }
+
+    /// <summary>Runs a step under the server's lock, then sends what it queued; for answers that arrive later.</summary>
+    internal void RunLocked(Action step)
+    {
+        lock (_gate)
+        {
+            if (!_running)
+                return;
+            step();
+            AfterHandling();
+        }
     }
 
     public void Dispose()
     {
         Stop();
+        _log.Dispose();
         _wake.Dispose();
+    }
+
+    private const int LargestServerMessage = 16 * 1024;
+
+    private static int MaxFragmentsFor(int maxMessageBytes)
+    {
+        const int smallestFragmentPayload = 500;
+        return (maxMessageBytes + 64 + smallestFragmentPayload - 1) / smallestFragmentPayload + 1;
     }
 
     private void OnConnectionRequest(ConnectionRequest request)
     {
-        ConnectData data;
-        try
+        lock (_gate)
         {
-            data = ConnectData.Read(request.Data.GetRemainingBytesSpan());
+            // Every request counts as an attempt, a broken one too.
+            if (_admission.Refusal(request.RemoteEndPoint.Address) is { } refusal)
+            {
+                Reject(request, refusal.Code, refusal.Text);
+                return;
+            }
+            ConnectData data;
+            try
+            {
+                data = ConnectData.Read(request.Data.GetRemainingBytesSpan());
+            }
+            catch (MalformedMessageException)
+            {
+                Reject(request, DisconnectReasonCode.InvalidConnectData, "The connection request could not be read");
+                return;
+            }
+            if (data.Version != ProtocolLimits.Version)
+                Reject(request, DisconnectReasonCode.ProtocolMismatch, string.Create(CultureInfo.InvariantCulture, $"The server speaks protocol {ProtocolLimits.Version}, the client {data.Version}"));
+            else if (data.ApplicationId.Length == 0)
+                Reject(request, DisconnectReasonCode.InvalidConnectData, "The connection request names no application");
+            else
+                Accept(request, new LobbyKey(data.ApplicationId, data.GameVersion));
         }
-        catch (MalformedMessageException)
-        {
-            Reject(request, DisconnectReasonCode.InvalidConnectData, "The connection request could not be read");
-            return;
-        }
-        if (data.Version != ProtocolLimits.Version)
-            Reject(request, DisconnectReasonCode.ProtocolMismatch, $"The server speaks protocol {ProtocolLimits.Version}, the client {data.Version}");
-        else if (data.ApplicationId.Length == 0)
-            Reject(request, DisconnectReasonCode.InvalidConnectData, "The connection request names no application");
-        else if (_manager.ConnectedPeersCount >= _options.MaxClients)
-            Reject(request, DisconnectReasonCode.ServerFull, "The server has reached its limit of clients");
-        else
-            Accept(request, new LobbyKey(data.ApplicationId, data.GameVersion));
     }
 
     private void Accept(ConnectionRequest request, LobbyKey key)
     {
-        lock (_gate)
-        {
-            var peer = request.Accept();
-            if (!_lobbies.TryGetValue(key, out var lobby))
-                _lobbies.Add(key, lobby = new Lobby(key));
-            lobby.SessionCount++;
-            peer.Tag = new ClientSession(peer, lobby, new MessageRateLimiter(_options.MaxMessagesPerSecond, _options.MessageBurst, _options.TimeProvider));
-            Statistics.CountAccepted();
-        }
+        var peer = request.Accept();
+        if (!_lobbies.TryGetValue(key, out var lobby))
+            _lobbies.Add(key, lobby = new Lobby(key, _options.Directory));
+        lobby.SessionCount++;
+        var limiter = new MessageRateLimiter(_options.MaxMessagesPerSecond, _options.MessageBurst, _options.TimeProvider);
+        var session = new ClientSession(peer, lobby, limiter, Now(), _options.MaxUnacknowledgedPackets, _overloaded);
+        peer.Tag = session;
+        _admission.Admit(session.Address);
+        _pending.Add(session);
+        Statistics.CountAccepted();
+        _log.Write($"{session} connected to lobby {LogText.Quote(key.ApplicationId)} version {LogText.Quote(key.GameVersion)}");
     }
 
     private void Reject(ConnectionRequest request, DisconnectReasonCode code, string text)
     {
         Statistics.CountRejected();
-        _options.Log?.Invoke($"refused {request.RemoteEndPoint}: {text}");
+        _log.Write($"refused {request.RemoteEndPoint}: {text}");
         request.Reject(new DisconnectNotice(code, text).ToBytes());
     }
 
-    private void OnPeerConnected(NetPeer peer)
+    /// <summary>A client that answers after it was let in is a real one and counts towards the cap.</summary>
+    private void Confirm(ClientSession session)
     {
-        if (peer.Tag is ClientSession session)
-            _options.Log?.Invoke($"{session} connected to lobby \"{session.Lobby.Key.ApplicationId}\" version \"{session.Lobby.Key.GameVersion}\"");
+        if (session.Confirmed || session.Gone)
+            return;
+        session.Confirmed = true;
+        _admission.Confirm();
     }
 
     private void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
@@ -153,14 +222,35 @@ public sealed class RoomServerHost : IDisposable
             Statistics.CountTimedOut();
         lock (_gate)
         {
+            if (session.Gone)
+                return;
             peer.Tag = null;
+            _admission.Release(session.Address, session.Confirmed);
             _rules.Drop(session);
             session.Lobby.SessionCount--;
             if (session.Lobby.IsUnused)
                 _lobbies.Remove(session.Lobby.Key);
-            FlushSends();
+            AfterHandling();
         }
-        _options.Log?.Invoke($"{session} disconnected: {info.Reason}");
+        _log.Write($"{session} disconnected: {info.Reason}");
+    }
+
+    private void OnDelivered(NetPeer peer, object userData)
+    {
+        if (userData is not ClientSession session)
+            return;
+        _delivered.Enqueue(session);
+        _wake.Set();
+    }
+
+    private void OnPasswordChecked(PasswordAttempt attempt, bool matched)
+    {
+        lock (_gate)
+        {
+            _rules.CompleteJoin(attempt, matched);
+            AfterHandling();
+        }
+        _wake.Set();
     }
 
     private void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
@@ -168,6 +258,8 @@ public sealed class RoomServerHost : IDisposable
         var data = reader.GetRemainingBytesSpan();
         if (_options.SimulatedLatency > TimeSpan.Zero)
         {
+            // The client has answered, whenever its message is handled.
+            (peer.Tag as ClientSession)?.MarkAnswered();
             Delay(new DelayedMessage(DueTimestamp(), peer, null, data.ToArray(), method));
             return;
         }
@@ -193,34 +285,35 @@ public sealed class RoomServerHost : IDisposable
     {
         if (peer.Tag is not ClientSession session)
             return;
+        Confirm(session);
         if (data.Length > _options.MaxMessageBytes)
         {
             Statistics.CountOversized();
-            Disconnect(session, DisconnectReasonCode.MessageTooLarge, $"A message of {data.Length} bytes exceeds the limit of {_options.MaxMessageBytes} bytes");
+            Disconnect(session, DisconnectReasonCode.MessageTooLarge, string.Create(CultureInfo.InvariantCulture, $"A message of {data.Length} bytes exceeds the limit of {_options.MaxMessageBytes} bytes"));
             return;
         }
         if (!session.Limiter.TryTake())
         {
             Statistics.CountRateLimited();
-            Disconnect(session, DisconnectReasonCode.RateLimitExceeded, $"More than {_options.MaxMessagesPerSecond} messages per second");
+            Disconnect(session, DisconnectReasonCode.RateLimitExceeded, string.Create(CultureInfo.InvariantCulture, $"More than {_options.MaxMessagesPerSecond} messages per second"));
             return;
         }
         try
         {
             _rules.Handle(session, data, method);
         }
-        catch (MalformedMessageException e)
+        catch (MalformedMessageException)
         {
-            // A bad message costs only itself: the sender stays connected and everyone else is served.
+            // A bad message costs only itself: the sender stays connected and everyone else is
+            // served. It is counted, not logged, so noise cannot fill the log.
             Statistics.CountMalformed();
-            _options.Log?.Invoke($"dropped a malformed message from {session}: {e.Message}");
         }
-        FlushSends();
+        AfterHandling();
     }
 
     private void Disconnect(ClientSession session, DisconnectReasonCode code, string text)
     {
-        _options.Log?.Invoke($"disconnecting {session}: {text}");
+        _log.Write($"disconnecting {session}: {text}");
         session.Peer.Disconnect(new DisconnectNotice(code, text).ToBytes());
     }
 
@@ -237,14 +330,32 @@ public sealed class RoomServerHost : IDisposable
 
     private long Ticks(TimeSpan span) => (long)(span.TotalSeconds * _options.TimeProvider.TimestampFrequency);
 
-    // The transport sends queued packets on its own update tick; waking it at once keeps the relay
-    // latency at a fraction of a millisecond instead of up to a whole tick.
-    private void FlushSends() => _manager.TriggerUpdate();
+    /// <summary>
+    /// After every change: cut off clients that leave too much unacknowledged, and send. The
+    /// transport sends queued packets on its own update tick; waking it at once keeps the relay
+    /// latency at a fraction of a millisecond instead of up to a whole tick.
+    /// </summary>
+    private void AfterHandling()
+    {
+        foreach (var session in _overloaded)
+        {
+            if (session.Gone)
+                continue;
+            Statistics.CountOverloaded();
+            Disconnect(session, DisconnectReasonCode.RateLimitExceeded, string.Create(CultureInfo.InvariantCulture, $"More than {_options.MaxUnacknowledgedPackets} packets left unacknowledged"));
+        }
+        _overloaded.Clear();
+        _manager.TriggerUpdate();
+    }
 
     private void ServiceLoop()
     {
         long pushInterval = Ticks(_options.ListPushInterval);
         long nextPush = Now() + pushInterval;
+        long nextPrune = Now() + Ticks(PruneInterval);
+        long nextSummary = Now() + Ticks(SummaryInterval);
+        long malformedReported = 0;
+        var silent = new List<NetPeer>();
         while (_running)
         {
             long now = Now();
@@ -259,19 +370,65 @@ public sealed class RoomServerHost : IDisposable
                     else if (next.PingFrom is not null && RegionPing.TryReadPing(next.Data, out var token))
                         _manager.SendUnconnectedMessage(RegionPing.Pong(token), next.PingFrom);
                 }
+                while (_delivered.TryDequeue(out var session))
+                    if (!session.Gone)
+                        _rules.ListDelivered(session);
+                _rules.Passwords.StartDue(now);
                 if (now >= nextPush)
                 {
                     foreach (var lobby in _lobbies.Values)
                         lobby.Flush(_rules.Writer);
-                    FlushSends();
+                    AfterHandling();
                     nextPush = now + pushInterval;
                 }
-                long untilPush = nextPush - now;
-                long untilDue = _delayed.TryPeek(out var due) ? due.DueTimestamp - now : untilPush;
+                FindSilent(now, silent);
+                if (now >= nextPrune)
+                {
+                    _admission.Prune();
+                    _rules.Guard.Prune();
+                    nextPrune = now + Ticks(PruneInterval);
+                }
+                if (now >= nextSummary)
+                {
+                    long malformed = Statistics.MalformedMessages;
+                    if (malformed != malformedReported)
+                        _log.Write(string.Create(CultureInfo.InvariantCulture, $"{malformed - malformedReported} malformed messages dropped in the last {SummaryInterval.TotalSeconds:F0} s"));
+                    malformedReported = malformed;
+                    nextSummary = now + Ticks(SummaryInterval);
+                }
+                long until = nextPush - now;
+                if (_delayed.TryPeek(out var due))
+                    until = Math.Min(until, due.DueTimestamp - now);
+                if (_rules.Passwords.NextDue() is { } passwordDue)
+                    until = Math.Min(until, passwordDue - now);
                 // At most 100 ms of real time, so a clock that a test moves on is seen soon after.
-                waitMs = (int)Math.Clamp(Math.Min(untilPush, untilDue) * 1000 / _options.TimeProvider.TimestampFrequency, 1, 100);
+                waitMs = (int)Math.Clamp(until * 1000 / _options.TimeProvider.TimestampFrequency, 1, 100);
             }
+            // Outside the lock: the transport reports the disconnection to a handler that takes it.
+            foreach (var peer in silent)
+                _manager.DisconnectPeerForce(peer);
+            silent.Clear();
             _wake.WaitOne(waitMs);
+        }
+    }
+
+    /// <summary>Collects the clients let in that never answered within the pending time-out.</summary>
+    private void FindSilent(long now, List<NetPeer> silent)
+    {
+        long timeout = Ticks(_options.PendingTimeout);
+        for (int i = _pending.Count - 1; i >= 0; i--)
+        {
+            var session = _pending[i];
+            if (session.HasAnswered)
+                Confirm(session);
+            if (session.Confirmed || session.Gone)
+                _pending.RemoveAt(i);
+            else if (now - session.AcceptedTimestamp > timeout)
+            {
+                _pending.RemoveAt(i);
+                Statistics.CountUnanswered();
+                silent.Add(session.Peer);
+            }
         }
     }
 }

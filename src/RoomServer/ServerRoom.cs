@@ -1,3 +1,4 @@
+using RoomServer.Passwords;
 using RoomService.Protocol;
 
 namespace RoomServer;

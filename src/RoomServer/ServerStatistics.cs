@@ -3,7 +3,7 @@ namespace RoomServer;
 /// <summary>Counters that the server keeps while it runs; read them from any thread.</summary>
 public sealed class ServerStatistics
 {
-    private long _accepted, _rejected, _malformed, _oversized, _rateLimited, _refused, _relayed, _timedOut, _networkErrors;
+    private long _accepted, _rejected, _malformed, _oversized, _rateLimited, _refused, _relayed, _timedOut, _networkErrors, _overloaded, _unanswered;
 
     public long ConnectionsAccepted => Interlocked.Read(ref _accepted);
     public long ConnectionsRejected => Interlocked.Read(ref _rejected);
@@ -27,6 +27,14 @@ public sealed class ServerStatistics
     /// <summary>Socket errors, among them datagrams too large for the receive buffer.</summary>
     public long NetworkErrors => Interlocked.Read(ref _networkErrors);
 
+    /// <summary>Clients disconnected because they left more unacknowledged than they may.</summary>
+    public long OverloadDisconnects => Interlocked.Read(ref _overloaded);
+
+    /// <summary>Clients let in that never answered and were dropped after the pending time-out.</summary>
+    public long UnansweredConnections => Interlocked.Read(ref _unanswered);
+
+    internal void CountOverloaded() => Interlocked.Increment(ref _overloaded);
+    internal void CountUnanswered() => Interlocked.Increment(ref _unanswered);
     internal void CountAccepted() => Interlocked.Increment(ref _accepted);
     internal void CountRejected() => Interlocked.Increment(ref _rejected);
     internal void CountMalformed() => Interlocked.Increment(ref _malformed);

@@ -31,4 +31,7 @@ public enum Opcode : byte
     RoomProperties = 114,
     Event = 115,
     LobbyStatistics = 116,
+
+    /// <summary>The room asked for is served at another address: the client asks there again.</summary>
+    Redirect = 117,
 }

@@ -11,4 +11,7 @@ public static class RoomErrorCode
     public const short NoMatchFound = 6;
     public const short WrongPassword = 7;
     public const short AlreadyInRoom = 8;
+
+    /// <summary>The server that holds the room could not be reached.</summary>
+    public const short ServerUnavailable = 9;
 }

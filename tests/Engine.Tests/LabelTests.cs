@@ -15,15 +15,15 @@ public class LabelTests
         label.text = "one\ntwo";
 
         t.Runtime.Step(1, g);
-        Assert.Equal(new[] { "text one", "text two" }, g.Calls);
+        Assert.Equal(new[] { "one", "two" }, g.Texts);
         t.Runtime.Step(1, g);
-        Assert.Equal(new[] { "text one", "text two" }, g.Calls);
+        Assert.Equal(new[] { "one", "two" }, g.Texts);
 
         label.text = "three";
         t.Runtime.Step(1, g);
-        Assert.Equal(new[] { "text three" }, g.Calls);
+        Assert.Equal(new[] { "three" }, g.Texts);
         label.text = "four\nfive\nsix";
         t.Runtime.Step(1, g);
-        Assert.Equal(new[] { "text four", "text five", "text six" }, g.Calls);
+        Assert.Equal(new[] { "four", "five", "six" }, g.Texts);
     }
 }

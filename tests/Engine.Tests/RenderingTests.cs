@@ -22,7 +22,7 @@ public class RenderingTests
         }
         var g = new RecordingGraphics();
         t.Runtime.Step(1, g);
-        Assert.Equal(new byte[] { 50, 20, 40, 30, 10 }, g.Rectangles.Select(c => c.R));
+        Assert.Equal(new byte[] { 50, 20, 40, 30, 10 }, g.Rectangles.Select(c => c.Color.R));
 
         var lit = t.Create("lit").AddComponent<ShapeRenderer>();
         lit.Color = new Color(200, 200, 200);
@@ -30,10 +30,10 @@ public class RenderingTests
         var light = t.Create("lamp").AddComponent<Light>();
         light.intensity = 0.3f;
         t.Runtime.Step(1, g);
-        var dim = g.Rectangles[^1].R;
+        var dim = g.Rectangles[^1].Color.R;
         light.enabled = false;
         t.Runtime.Step(1, g);
-        var off = g.Rectangles[^1].R;
+        var off = g.Rectangles[^1].Color.R;
         Assert.True(off < dim && dim < 200, $"off {off}, dim {dim}");
     }
 }

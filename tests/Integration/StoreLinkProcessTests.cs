@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Integration;
@@ -53,27 +52,10 @@ public class StoreLinkProcessTests
 
     private static (int Exit, string Errors) Run(string workingDirectory, string record, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = workingDirectory,
-        };
-        start.ArgumentList.Add(GameProcess.GameDll);
-        foreach (var a in args) start.ArgumentList.Add(a);
+        var start = GameProcess.StartInfo(args, workingDirectory);
         start.Environment["PATH"] = workingDirectory + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH");
         start.Environment["OPENER_RECORD"] = record;
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Timeout))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not stop in time.");
-        }
-        p.WaitForExit();
-        _ = output.Result;
-        return (p.ExitCode, errors.Result);
+        var result = GameProcess.Run(start, Timeout);
+        return (result.ExitCode, result.Errors);
     }
 }

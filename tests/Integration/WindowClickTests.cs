@@ -17,16 +17,12 @@ public sealed class WindowClickTests
         if (!OnPath("Xvfb")) return; // CI installs it; a machine without it cannot open the window at all
         var dir = GameProcess.TempFolder("click");
         var log = Path.Combine(dir, "log.txt");
-        var target = ScreenCentreOf("menu", "utilities", 1280, 720);
+        var target = ScreenCentreOf("menu", "PlayVersus", 1280, 720);
 
         using var xvfb = StartXvfb(out var display);
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(GameProcess.GameDll);
-        foreach (var a in new[] { "--scene", "menu", "--frames", "3600", "--log", log, "--data-dir", Path.Combine(dir, "data") })
-            start.ArgumentList.Add(a);
+        var start = GameProcess.StartInfo(["--scene", "menu", "--frames", "3600", "--log", log, "--data-dir", Path.Combine(dir, "data")]);
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
-        start.Environment["LANG"] = "en_US.UTF-8";
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
@@ -48,7 +44,7 @@ public sealed class WindowClickTests
                     _ = XTestFakeButtonEvent(x, 1, 0, 0);
                     _ = XFlush(x);
                     await Task.Delay(400);
-                    opened = File.Exists(log) && ReadShared(log).Contains("Menu: opening utilities", StringComparison.Ordinal);
+                    opened = File.Exists(log) && ReadShared(log).Contains("Menu: opening fight at ", StringComparison.Ordinal);
                 }
                 Assert.True(opened, $"no click reached the menu; log: {(File.Exists(log) ? ReadShared(log) : "none")}");
             }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Integration;
@@ -10,36 +9,19 @@ public class WindowHostTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public async Task A_display_that_is_not_there_gives_one_error_line_and_exit_code_3(bool displaySet)
+    public void A_display_that_is_not_there_gives_one_error_line_and_exit_code_3(bool displaySet)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add(GameProcess.GameDll);
-        start.ArgumentList.Add("--frames");
-        start.ArgumentList.Add("5");
-        start.Environment["LANG"] = "en_US.UTF-8";
+        var start = GameProcess.StartInfo(["--frames", "5"]);
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (displaySet) start.Environment["DISPLAY"] = AbsentDisplay();
         else start.Environment.Remove("DISPLAY");
 
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Timeout))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not stop.");
-        }
-        p.WaitForExit();
+        var r = GameProcess.Run(start, Timeout);
 
-        Assert.Equal(3, p.ExitCode);
-        var lines = (await output + await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        var line = Assert.Single(lines);
+        Assert.Equal(3, r.ExitCode);
+        var lines = (r.Output + r.Errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // Log lines of the start may come first; the fault itself is one error line.
+        var line = Assert.Single(lines, l => l.StartsWith("error:", StringComparison.Ordinal));
         Assert.StartsWith("error: cannot open the game window: ", line);
     }
 

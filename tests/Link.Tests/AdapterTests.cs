@@ -150,16 +150,16 @@ public sealed class AdapterTests
 
     private sealed class QuestionBook : IAdapterPrompt
     {
-        private Action<bool>? pending;
+        private Action<bool>? _pending;
 
         public List<string> Questions { get; } = [];
 
         public void Ask(string question, Action<bool> answer)
         {
             Questions.Add(question);
-            pending = answer;
+            _pending = answer;
         }
 
-        public void Answer(bool allow) => pending!(allow);
+        public void Answer(bool allow) => _pending!(allow);
     }
 }

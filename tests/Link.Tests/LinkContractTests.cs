@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Link.Tests;
 
 /// <summary>What every kind of link end does alike: the in-memory pair and the socket link.</summary>
@@ -82,19 +80,44 @@ public sealed class LinkContractTests
     [Theory]
     [InlineData("memory")]
     [InlineData("tcp")]
-    public void A_connect_to_an_identifier_nobody_hosts_fails_within_the_bound(string kind)
+    public void A_connect_to_an_identifier_nobody_hosts_fails_at_the_bound(string kind)
     {
-        using var ends = new LinkEnds(kind);
+        var clock = new CountingClock();
+        using var ends = new LinkEnds(kind, time: clock);
         ends.First.OpenServer("somebody-else");
-        var clock = Stopwatch.StartNew();
 
         ends.Second.ConnectTo("0b7062bc-67cb-492b-9879-09bf2c7012b2");
+        if (kind == "tcp")
+        {
+            // However long the real wait, the attempt keeps looking until its clock reaches the bound (one second).
+            ends.Until(() => clock.Timers > 0, "the first pause between two looks");
+            ends.Settle();
+            clock.Advance(TimeSpan.FromMilliseconds(999));
+            ends.Settle();
+            Assert.Equal(["ConnectAttempted"], ends.SecondEvents.Events);
+            clock.Advance(TimeSpan.FromMilliseconds(1));
+        }
         ends.Until(() => ends.SecondEvents.Has("ConnectFailed"), "ConnectFailed");
 
         Assert.Equal(["ConnectAttempted", "ConnectFailed"], ends.SecondEvents.Events);
         Assert.False(ends.FirstEvents.Has("PeerConnected"));
-        // The bound is one second here; a few more allow for a loaded machine.
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"took {clock.Elapsed}");
+    }
+
+    [Fact]
+    public void A_guest_that_asks_before_the_host_opens_finds_it_at_the_next_look()
+    {
+        var clock = new CountingClock();
+        using var ends = new LinkEnds("tcp", time: clock);
+        ends.Second.ConnectTo("test-service");
+        ends.Until(() => clock.Timers > 0, "the first pause between two looks");
+
+        ends.First.OpenServer("test-service");
+        ends.Settle();
+        Assert.Equal(["ConnectAttempted"], ends.SecondEvents.Events);
+        clock.Advance(TimeSpan.FromMilliseconds(100));
+
+        ends.Until(() => ends.SecondEvents.Has("PeerConnected") && ends.FirstEvents.Has("PeerConnected"), "PeerConnected");
+        Assert.Equal(["ConnectAttempted", "PeerConnected"], ends.SecondEvents.Events);
     }
 
     [Theory]

@@ -11,21 +11,27 @@ namespace Link.Tests;
 /// </summary>
 internal sealed class LinkEnds : IDisposable
 {
-    private readonly MemoryLinkPair? pair;
+    private readonly MemoryLinkPair? _pair;
+    private readonly string _connectTimeout;
 
-    public LinkEnds(string kind, bool adapterOn = true, bool allowAdapter = true)
+    /// <param name="time">The clock of both ends; the system's when null.</param>
+    /// <param name="connectTimeoutSeconds">The bound of a connect attempt.</param>
+    public LinkEnds(string kind, bool adapterOn = true, bool allowAdapter = true, TimeProvider? time = null,
+        double connectTimeoutSeconds = 1)
     {
         Folder = Directory.CreateTempSubdirectory("link-test-").FullName;
+        _connectTimeout = connectTimeoutSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
         FirstSettings = Settings(adapterOn);
         SecondSettings = Settings(adapterOn);
         FirstPrompt = new FixedAnswerPrompt(allowAdapter);
-        var first = new LinkOptions { Settings = FirstSettings, Prompt = FirstPrompt, Log = FirstLog.Writer };
-        var second = new LinkOptions { Settings = SecondSettings, Log = SecondLog.Writer };
+        time ??= TimeProvider.System;
+        var first = new LinkOptions { Settings = FirstSettings, Prompt = FirstPrompt, Log = FirstLog.Writer, Time = time };
+        var second = new LinkOptions { Settings = SecondSettings, Log = SecondLog.Writer, Time = time };
         if (kind == "memory")
         {
-            pair = new MemoryLinkPair(first, second);
-            First = pair.First;
-            Second = pair.Second;
+            _pair = new MemoryLinkPair(first, second);
+            First = _pair.First;
+            Second = _pair.Second;
         }
         else
         {
@@ -76,12 +82,12 @@ internal sealed class LinkEnds : IDisposable
     {
         First.Dispose();
         Second.Dispose();
-        pair?.Dispose();
+        _pair?.Dispose();
         Directory.Delete(Folder, recursive: true);
     }
 
     private MemorySettings Settings(bool adapterOn) => new(
         (LinkSettingKeys.RegistryFolder, Folder),
         (LinkSettingKeys.AdapterOn, adapterOn ? "true" : "false"),
-        (LinkSettingKeys.ConnectTimeoutSeconds, "1"));
+        (LinkSettingKeys.ConnectTimeoutSeconds, _connectTimeout));
 }

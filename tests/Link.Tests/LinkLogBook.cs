@@ -6,11 +6,11 @@ namespace Link.Tests;
 /// <summary>Captures the log lines of a link end.</summary>
 internal sealed class LinkLogBook
 {
-    private readonly ConcurrentQueue<(LinkLogLevel Level, string Line)> lines = new();
+    private readonly ConcurrentQueue<(LinkLogLevel Level, string Line)> _lines = new();
 
-    public Action<LinkLogLevel, string> Writer => (level, line) => lines.Enqueue((level, line));
+    public Action<LinkLogLevel, string> Writer => (level, line) => _lines.Enqueue((level, line));
 
-    public IReadOnlyList<(LinkLogLevel Level, string Line)> Lines => lines.ToArray();
+    public IReadOnlyList<(LinkLogLevel Level, string Line)> Lines => _lines.ToArray();
 
-    public bool HasError(string part) => lines.Any(l => l.Level == LinkLogLevel.Error && l.Line.Contains(part, StringComparison.Ordinal));
+    public bool HasError(string part) => _lines.Any(l => l.Level == LinkLogLevel.Error && l.Line.Contains(part, StringComparison.Ordinal));
 }

@@ -6,10 +6,12 @@ namespace Link.Tests;
 /// <summary>The LinkPeer helper running as a separate process, with the words it prints.</summary>
 internal sealed class PeerProcess : IDisposable
 {
-    private readonly Process process;
-    private readonly ConcurrentQueue<string> words = new();
+    private readonly Process _process;
+    private readonly ConcurrentQueue<string> _words = new();
 
-    public PeerProcess(string role, string serviceId, string registryFolder)
+    /// <param name="environment">Variables to set, or to remove when null, in the peer's environment.</param>
+    public PeerProcess(string role, string serviceId, string registryFolder,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -22,24 +24,29 @@ internal sealed class PeerProcess : IDisposable
         start.ArgumentList.Add(role);
         start.ArgumentList.Add(serviceId);
         start.ArgumentList.Add(registryFolder);
-        process = Process.Start(start)!;
-        process.OutputDataReceived += (_, line) => { if (line.Data is not null) words.Enqueue(line.Data); };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+        _process = Process.Start(start)!;
+        _process.OutputDataReceived += (_, line) => { if (line.Data is not null) _words.Enqueue(line.Data); };
+        _process.ErrorDataReceived += (_, _) => { };
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
     }
 
-    public bool Said(string word) => words.Contains(word);
+    public bool Said(string word) => _words.Contains(word);
 
     public void Kill()
     {
-        process.Kill(entireProcessTree: true);
-        process.WaitForExit(10_000);
+        _process.Kill(entireProcessTree: true);
+        _process.WaitForExit(10_000);
     }
 
     public void Dispose()
     {
-        if (!process.HasExited) Kill();
-        process.Dispose();
+        if (!_process.HasExited) Kill();
+        _process.Dispose();
     }
 }

@@ -5,6 +5,7 @@ using Link.Tcp;
 // message back, and reports what happens on standard output, one word a line, until killed
 // or until its standard input closes.
 //   LinkPeer host|join SERVICE-ID REGISTRY-FOLDER
+// A REGISTRY-FOLDER of "-" leaves the folder to the link's default.
 
 // Set up
 if (args.Length != 3 || args[0] is not ("host" or "join"))
@@ -12,7 +13,7 @@ if (args.Length != 3 || args[0] is not ("host" or "join"))
     Console.Error.WriteLine("usage: LinkPeer host|join SERVICE-ID REGISTRY-FOLDER");
     return 2;
 }
-var settings = new MemorySettings((LinkSettingKeys.RegistryFolder, args[2]));
+var settings = args[2] == "-" ? new MemorySettings() : new MemorySettings((LinkSettingKeys.RegistryFolder, args[2]));
 using var link = new TcpLink(new LinkOptions { Settings = settings, Log = (_, line) => Console.Error.WriteLine(line) });
 var quit = false;
 link.ServerOpened += () => Say("opened");

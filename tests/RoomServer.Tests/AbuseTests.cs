@@ -27,7 +27,7 @@ public class AbuseTests
     [MemberData(nameof(MalformedMessages))]
     public void A_malformed_message_is_dropped_and_counted_and_the_sender_and_others_are_still_served(string kind, byte[] message)
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var owner = TestClient.For(server).Connected().InNewRoom("r");
         using var guest = TestClient.For(server).Connected().InRoom("r");
         using var raw = RawPeer.Connect(server.Port);
@@ -46,7 +46,7 @@ public class AbuseTests
     [Fact]
     public void An_oversized_message_is_dropped_counted_and_ends_the_senders_connection_with_a_reason()
     {
-        using var server = TestServer.Start(new() { MaxMessageBytes = 200, ListPushInterval = TimeSpan.FromMilliseconds(20) });
+        using var server = TestRoomServer.Start(new() { MaxMessageBytes = 200, ListPushInterval = TimeSpan.FromMilliseconds(20) });
         using var sender = TestClient.For(server).Connected().InNewRoom("r");
         using var other = TestClient.For(server).Connected().InRoom("r");
 
@@ -63,7 +63,7 @@ public class AbuseTests
     [Fact]
     public void A_client_that_sends_too_fast_is_disconnected_with_a_reason()
     {
-        using var server = TestServer.Start(new() { MaxMessagesPerSecond = 20, MessageBurst = 20, ListPushInterval = TimeSpan.FromMilliseconds(20) });
+        using var server = TestRoomServer.Start(new() { MaxMessagesPerSecond = 20, MessageBurst = 20, ListPushInterval = TimeSpan.FromMilliseconds(20) });
         using var flooder = TestClient.For(server).Connected().InNewRoom("r");
         using var calm = TestClient.For(server).Connected();
 
@@ -80,7 +80,7 @@ public class AbuseTests
     [Fact]
     public void Stray_datagrams_are_dropped_and_the_server_keeps_serving()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var owner = TestClient.For(server).Connected().InNewRoom("r");
         using var udp = new UdpClient(AddressFamily.InterNetwork);
         var target = new IPEndPoint(IPAddress.Loopback, server.Port);
@@ -110,7 +110,7 @@ public class AbuseTests
     [MemberData(nameof(BadConnectData))]
     public void A_connection_request_that_is_wrong_is_refused_with_a_reason(string kind, byte[] data, DisconnectReasonCode expected)
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var raw = new RawPeer(server.Port, data);
 
         Wait.Until(() => raw.Disconnected, $"the request with {kind} to be refused");

@@ -13,7 +13,7 @@ public class ClockTests
     public void The_rate_limit_refills_only_as_the_clock_moves_on()
     {
         var clock = new FakeTimeProvider();
-        using var server = TestServer.Start(new() { MaxMessagesPerSecond = 20, MessageBurst = 20, ListPushInterval = TimeSpan.FromMilliseconds(20), TimeProvider = clock });
+        using var server = TestRoomServer.Start(new() { MaxMessagesPerSecond = 20, MessageBurst = 20, ListPushInterval = TimeSpan.FromMilliseconds(20), TimeProvider = clock });
         using var sender = TestClient.For(server).Connected().InNewRoom("r");
         using var guest = TestClient.For(server).Connected().InRoom("r");
         clock.Advance(TimeSpan.FromSeconds(10));
@@ -38,7 +38,7 @@ public class ClockTests
     public void A_simulated_latency_holds_a_message_until_the_clock_reaches_it()
     {
         var clock = new FakeTimeProvider();
-        using var server = TestServer.Start(new() { SimulatedLatency = TimeSpan.FromSeconds(30), TimeProvider = clock });
+        using var server = TestRoomServer.Start(new() { SimulatedLatency = TimeSpan.FromSeconds(30), TimeProvider = clock });
         using var client = TestClient.For(server);
         Assert.True(client.Client.ConnectUsingSettings("1.0"));
         Pump.Until(() => client.Client.IsConnected, "the connection, which is not held back", client);
@@ -57,7 +57,7 @@ public class ClockTests
     public void Room_list_changes_are_pushed_when_the_clock_reaches_the_next_push()
     {
         var clock = new FakeTimeProvider();
-        using var server = TestServer.Start(new() { ListPushInterval = TimeSpan.FromMinutes(5), TimeProvider = clock });
+        using var server = TestRoomServer.Start(new() { ListPushInterval = TimeSpan.FromMinutes(5), TimeProvider = clock });
         using var watcher = TestClient.For(server).Connected();
         using var owner = TestClient.For(server).Connected().InNewRoom("new");
 

@@ -9,7 +9,7 @@ public class RoomRulesTests
     [Fact]
     public void A_hidden_room_is_not_listed_but_can_be_joined_by_name()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var watcher = TestClient.For(server).Connected();
         using var hidden = TestClient.For(server).Connected().InNewRoom("hidden", new RoomOptions(IsVisible: false));
         using var shown = TestClient.For(server).Connected().InNewRoom("shown");
@@ -24,7 +24,7 @@ public class RoomRulesTests
     [Fact]
     public void A_closed_room_stays_listed_as_closed()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var owner = TestClient.For(server).Connected().InNewRoom("closed", new RoomOptions(IsOpen: false, MaxPlayers: 3));
         using var watcher = TestClient.For(server).Connected();
 
@@ -35,7 +35,7 @@ public class RoomRulesTests
     [Fact]
     public void Only_the_master_client_changes_the_rooms_flags()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var owner = TestClient.For(server).Connected().InNewRoom("r");
         using var guest = TestClient.For(server).Connected().InRoom("r");
 
@@ -56,7 +56,7 @@ public class RoomRulesTests
     [Fact]
     public void A_client_cannot_send_to_a_room_it_is_not_in()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var owner = TestClient.For(server).Connected().InNewRoom("r");
         using var raw = RawPeer.Connect(server.Port);
         Wait.Until(() => raw.IsConnected, "the raw peer to connect");
@@ -77,7 +77,7 @@ public class RoomRulesTests
     [Fact]
     public void A_silent_client_is_dropped_after_the_time_out_and_its_room_mates_are_told()
     {
-        using var server = TestServer.Start(new() { ClientTimeout = TimeSpan.FromSeconds(1), ListPushInterval = TimeSpan.FromMilliseconds(20) });
+        using var server = TestRoomServer.Start(new() { ClientTimeout = TimeSpan.FromSeconds(1), ListPushInterval = TimeSpan.FromMilliseconds(20) });
         using var owner = TestClient.For(server).Connected().InNewRoom("r");
         // Without a network thread, a client that is no longer polled goes quiet.
         using var silent = TestClient.For(server, networkThread: false).Connected().InRoom("r");
@@ -91,7 +91,7 @@ public class RoomRulesTests
     [Fact]
     public void Lobby_clients_receive_room_list_changes_as_they_happen()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var watcher = TestClient.For(server).Connected();
         using var owner = TestClient.For(server).Connected().InNewRoom("r", new RoomOptions(MaxPlayers: 3));
 

@@ -12,7 +12,7 @@ public class ConnectionTests
     [InlineData(false)]
     public void Connecting_reports_service_master_and_lobby_in_order(bool networkThread)
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var client = TestClient.For(server, networkThread: networkThread);
 
         Assert.Equal(ClientConnectionState.Disconnected, client.Client.State);
@@ -29,7 +29,7 @@ public class ConnectionTests
     [Fact]
     public void Disconnect_while_in_a_room_leaves_it_then_reports_the_disconnection_without_a_failure()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var client = TestClient.For(server).Connected().InNewRoom("r");
 
         client.Client.Disconnect();
@@ -46,7 +46,7 @@ public class ConnectionTests
     public void A_server_that_does_not_answer_fails_the_attempt_then_reports_the_disconnection()
     {
         int freePort;
-        using (var probe = TestServer.Start())
+        using (var probe = TestRoomServer.Start())
             freePort = probe.Port;
         var settings = new RoomClientSettings { ApplicationId = "tests", ServerHost = "127.0.0.1", ServerPort = freePort, ConnectTimeout = TimeSpan.FromMilliseconds(500) };
         using var quick = new TestClient(settings);
@@ -63,7 +63,7 @@ public class ConnectionTests
     [Fact]
     public void A_client_reconnects_after_the_server_is_stopped_and_started_again()
     {
-        var server = TestServer.Start();
+        var server = TestRoomServer.Start();
         int port = server.Port;
         using var client = TestClient.For(server).Connected().InNewRoom("before");
 
@@ -73,7 +73,7 @@ public class ConnectionTests
         Assert.Contains("OnLeftRoom", client.Calls.Names);
         Assert.Contains("OnConnectionFail", client.Calls.Names);
 
-        using var restarted = TestServer.Start(port: port);
+        using var restarted = TestRoomServer.Start(port: port);
         client.Calls.Names.Clear();
         client.Connected();
         client.InNewRoom("after");
@@ -85,7 +85,7 @@ public class ConnectionTests
     [Fact]
     public void A_full_server_refuses_the_connection_as_reaching_its_user_limit()
     {
-        using var server = TestServer.Start(new RoomServerOptions { MaxClients = 1 });
+        using var server = TestRoomServer.Start(new RoomServerOptions { MaxClients = 1 });
         using var first = TestClient.For(server).Connected();
         using var second = TestClient.For(server);
 
@@ -101,7 +101,7 @@ public class ConnectionTests
     [Fact]
     public void Attempts_answered_at_once_by_new_ones_start_no_more_often_than_the_minimum_interval()
     {
-        using var server = TestServer.Start(new RoomServerOptions { MaxClients = 0 });
+        using var server = TestRoomServer.Start(new RoomServerOptions { MaxClients = 0 });
         var clock = new FakeTimeProvider();
         var interval = TimeSpan.FromMilliseconds(400);
         var settings = new RoomClientSettings { ApplicationId = "tests", ServerPort = server.Port, MinAttemptInterval = interval, TimeProvider = clock };
@@ -136,7 +136,7 @@ public class ConnectionTests
     [Fact]
     public void Clients_meet_only_within_their_application_and_game_version()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var owner = TestClient.For(server, "game").Connected("1.0").InNewRoom("shared");
         using var sameLobby = TestClient.For(server, "game").Connected("1.0");
         using var otherVersion = TestClient.For(server, "game").Connected("2.0");

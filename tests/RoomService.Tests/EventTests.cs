@@ -9,7 +9,7 @@ public class EventTests
     [InlineData(true)]
     public void Events_cross_both_ways_with_their_exact_bytes_and_the_sender_number(bool reliable)
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var owner = TestClient.For(server).Connected().InNewRoom("r");
         using var guest = TestClient.For(server).Connected().InRoom("r");
 
@@ -34,7 +34,7 @@ public class EventTests
     [Fact]
     public void An_event_reaches_only_the_other_players_of_the_senders_room()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var sender = TestClient.For(server).Connected().InNewRoom("r");
         using var mate1 = TestClient.For(server).Connected().InRoom("r");
         using var mate2 = TestClient.For(server).Connected().InRoom("r");
@@ -58,7 +58,7 @@ public class EventTests
     [InlineData(255)]
     public void Codes_above_199_are_refused_by_the_client(int code)
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var client = TestClient.For(server).Connected().InNewRoom("r");
 
         Assert.False(client.Client.RaiseEvent((byte)code, [1], reliable: true));
@@ -68,7 +68,7 @@ public class EventTests
     [Fact]
     public void Events_are_refused_outside_a_room_and_content_beyond_the_limit_is_refused()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var client = TestClient.For(server).Connected();
 
         Assert.False(client.Client.RaiseEvent(0, [1], reliable: false));
@@ -81,7 +81,7 @@ public class EventTests
     [Fact]
     public void A_large_reliable_event_arrives_whole()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var owner = TestClient.For(server).Connected().InNewRoom("r");
         using var guest = TestClient.For(server).Connected().InRoom("r");
         var content = Enumerable.Range(0, 3900).Select(i => (byte)(i * 7)).ToArray();

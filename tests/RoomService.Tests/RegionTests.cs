@@ -11,8 +11,8 @@ public class RegionTests
     [InlineData(1)]
     public void The_best_region_is_the_one_that_answers_the_ping_fastest(int fastIndex)
     {
-        using var fast = TestServer.Start();
-        using var slow = TestServer.Start(new RoomServerOptions { SimulatedLatency = TimeSpan.FromMilliseconds(150) });
+        using var fast = TestRoomServer.Start();
+        using var slow = TestRoomServer.Start(new RoomServerOptions { SimulatedLatency = TimeSpan.FromMilliseconds(150) });
         var fastRegion = new RegionSetting("fast", "127.0.0.1", fast.Port);
         var slowRegion = new RegionSetting("slow", "127.0.0.1", slow.Port);
         var regions = fastIndex == 0 ? new[] { fastRegion, slowRegion } : [slowRegion, fastRegion];
@@ -32,9 +32,9 @@ public class RegionTests
     public void A_region_that_does_not_answer_is_passed_over()
     {
         int silentPort;
-        using (var probe = TestServer.Start())
+        using (var probe = TestRoomServer.Start())
             silentPort = probe.Port;
-        using var live = TestServer.Start(new RoomServerOptions { SimulatedLatency = TimeSpan.FromMilliseconds(50) });
+        using var live = TestRoomServer.Start(new RoomServerOptions { SimulatedLatency = TimeSpan.FromMilliseconds(50) });
         var settings = new RoomClientSettings
         {
             ApplicationId = "tests",
@@ -53,7 +53,7 @@ public class RegionTests
     public void No_answering_region_fails_the_attempt_when_the_ping_time_out_has_passed()
     {
         int silentPort;
-        using (var probe = TestServer.Start())
+        using (var probe = TestRoomServer.Start())
             silentPort = probe.Port;
         var clock = new FakeTimeProvider();
         var timeout = TimeSpan.FromSeconds(2);

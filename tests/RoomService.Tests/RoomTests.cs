@@ -8,7 +8,7 @@ public class RoomTests
     [Fact]
     public void Create_list_and_join_give_both_clients_the_same_room_and_master()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var owner = TestClient.For(server).Connected();
         using var guest = TestClient.For(server).Connected();
 
@@ -35,7 +35,7 @@ public class RoomTests
     [Fact]
     public void When_the_master_leaves_the_longest_present_player_becomes_master()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var a = TestClient.For(server).Connected().InNewRoom("r");
         using var b = TestClient.For(server).Connected().InRoom("r");
         using var c = TestClient.For(server).Connected().InRoom("r");
@@ -53,7 +53,7 @@ public class RoomTests
     [Fact]
     public void The_master_closes_and_hides_a_room_and_every_player_sees_it()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var owner = TestClient.For(server).Connected().InNewRoom("r");
         using var guest = TestClient.For(server).Connected().InRoom("r");
         using var watcher = TestClient.For(server).Connected();
@@ -73,7 +73,7 @@ public class RoomTests
     [InlineData("missing", RoomErrorCode.RoomNotFound)]
     public void Joining_a_closed_full_or_missing_room_fails_with_its_code(string room, short code)
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var closedOwner = TestClient.For(server).Connected().InNewRoom("closed", new RoomOptions(IsOpen: false));
         using var fullOwner = TestClient.For(server).Connected().InNewRoom("full", new RoomOptions(MaxPlayers: 1));
         using var joiner = TestClient.For(server).Connected();
@@ -90,7 +90,7 @@ public class RoomTests
     [Fact]
     public void Creating_a_room_whose_name_is_in_use_fails_and_the_client_may_try_again()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var first = TestClient.For(server).Connected().InNewRoom("taken");
         using var second = TestClient.For(server).Connected();
 
@@ -106,7 +106,7 @@ public class RoomTests
     [Fact]
     public void An_empty_name_gets_a_unique_name_from_the_server()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var a = TestClient.For(server).Connected().InNewRoom("");
         using var b = TestClient.For(server).Connected().InNewRoom("");
 
@@ -117,7 +117,7 @@ public class RoomTests
     [Fact]
     public void Join_random_takes_only_an_open_listed_room_with_room_left_or_fails()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var closed = TestClient.For(server).Connected().InNewRoom("closed", new RoomOptions(IsOpen: false));
         using var hidden = TestClient.For(server).Connected().InNewRoom("hidden", new RoomOptions(IsVisible: false));
         using var full = TestClient.For(server).Connected().InNewRoom("full", new RoomOptions(MaxPlayers: 1));
@@ -138,7 +138,7 @@ public class RoomTests
     [Fact]
     public void A_room_with_a_password_is_never_listed_and_only_the_same_password_enters()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var watcher = TestClient.For(server).Connected();
         using var owner = TestClient.For(server).Connected().InNewRoom("locked", new RoomOptions(IsVisible: true, MaxPlayers: 4), password: "s3cret");
         using var marker = TestClient.For(server).Connected().InNewRoom("marker");
@@ -153,7 +153,8 @@ public class RoomTests
             guest.Calls.Failures.Clear();
             Assert.True(guest.Client.JoinRoom("locked", wrong));
             Pump.Until(() => guest.Calls.Failures.Count == 1, $"the join with \"{wrong}\" to fail", guest);
-            Assert.Equal(RoomErrorCode.WrongPassword, guest.Calls.Failures[0][0]);
+            // To a stranger a room with a password looks like no room at all.
+            Assert.Equal(RoomErrorCode.RoomNotFound, guest.Calls.Failures[0][0]);
             Assert.DoesNotContain("s3cret", (string)guest.Calls.Failures[0][1]);
         }
 
@@ -164,7 +165,7 @@ public class RoomTests
     [Fact]
     public void A_room_without_a_password_ignores_the_one_given_when_joining()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var owner = TestClient.For(server).Connected().InNewRoom("plain");
         using var guest = TestClient.For(server).Connected().InRoom("plain", "anything");
 
@@ -174,7 +175,7 @@ public class RoomTests
     [Fact]
     public void Removed_rooms_are_marked_then_leave_an_empty_slot_that_a_new_room_takes()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var watcher = TestClient.For(server).Connected();
         using var a = TestClient.For(server).Connected().InNewRoom("a");
         using var b = TestClient.For(server).Connected().InNewRoom("b");
@@ -197,7 +198,7 @@ public class RoomTests
     [Fact]
     public void Custom_room_properties_reach_every_player_in_the_order_set()
     {
-        using var server = TestServer.Start();
+        using var server = TestRoomServer.Start();
         using var owner = TestClient.For(server).Connected().InNewRoom("r");
         using var guest = TestClient.For(server).Connected().InRoom("r");
 

@@ -1,6 +1,9 @@
 namespace Engine;
 
-/// <summary>Writes a whole file or nothing: the text goes to a temporary file beside it, which then replaces the old one.</summary>
+/// <summary>
+/// Writes a whole file or nothing: the text goes to a temporary file beside it, flushed to disk, which then replaces
+/// the old one; the folder is flushed after the rename, so the new name survives a crash too.
+/// </summary>
 public static class AtomicFile
 {
     public static void WriteAllText(string path, string text)
@@ -18,6 +21,7 @@ public static class AtomicFile
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            UnixFile.SyncFolder(dir);
         }
         finally
         {

@@ -9,13 +9,16 @@ internal sealed class BackgroundWriter
 
     public BackgroundWriter(DebugLog log) => _log = log;
 
-    public void Write(string path, string text)
+    public void Write(string path, string text) => Run(path, () => AtomicFile.WriteAllText(path, text));
+
+    /// <summary>Runs a write of <paramref name="path"/> after every write asked before it; a failure is logged.</summary>
+    public void Run(string path, Action write)
     {
         lock (_gate)
         {
             _last = _last.ContinueWith(_ =>
             {
-                try { AtomicFile.WriteAllText(path, text); }
+                try { write(); }
                 catch (Exception e) { _log.Error($"Could not write '{path}': {e.Message}"); }
             }, TaskScheduler.Default);
         }

@@ -41,6 +41,33 @@ public static class FightRules
     /// <summary>Steps a combo of two hits or more stays on the screen.</summary>
     public const int ComboShowSteps = 90;
 
+    /// <summary>Both fighters freeze this many steps when a hit lands or is blocked, longer for harder hits.</summary>
+    public static int HitStop(AttackStrength strength, bool blocked) => strength switch
+    {
+        AttackStrength.Light => blocked ? 4 : 6,
+        AttackStrength.Heavy => blocked ? 6 : 9,
+        _ => blocked ? 8 : 11,
+    };
+
+    /// <summary>Steps on the floor after a knock-down, then getting up; both cannot be hit. Once
+    /// standing the fighter can act at once but stays untouchable a few steps more.</summary>
+    public const int KnockdownSteps = 32;
+    public const int WakeUpSteps = 14;
+    public const int WakeUpInvulnerableSteps = 4;
+
+    /// <summary>Steps a grabbed fighter has to press light and heavy together and escape the throw.</summary>
+    public const int ThrowEscapeSteps = 7;
+
+    /// <summary>Light and heavy within this many steps of each other count as pressed together.</summary>
+    public const int TogetherSteps = 2;
+
+    /// <summary>An escaped throw pushes both apart and leaves both this many steps unable to act.</summary>
+    public const int ThrowBreakSteps = 12;
+    public const int ThrowBreakPush = 6;
+
+    /// <summary>The second tap of a dash must come within this many steps of the first.</summary>
+    public const int DoubleTapSteps = 10;
+
     /// <summary>Each hit after the first in a combo does 10% less, down to 40%.</summary>
     public static int ComboDamage(int damage, int hitInCombo) =>
         damage * Math.Max(40, 110 - 10 * hitInCombo) / 100;

@@ -1,3 +1,5 @@
+using Framework.Match.Computer;
+
 namespace Framework.Match;
 
 /// <summary>The match's rules, one fixed step (1/60 s) at a time: the round intro, the fight with
@@ -18,6 +20,18 @@ public static class FightSimulation
 
     public static void Step(ref MatchState state, FightInput input1, FightInput input2)
     {
+        if (state.Phase == MatchPhase.MatchOver)
+            return;
+        // A computer side replaces its input with its own, decided from what it saw steps ago.
+        if (state.Computer1.Level != ComputerLevel.Off || state.Computer2.Level != ComputerLevel.Off)
+        {
+            state.Sights.Record(state.Steps, state);
+            if (state.Computer1.Level != ComputerLevel.Off)
+                input1 = ComputerOpponent.Decide(ref state, 0);
+            if (state.Computer2.Level != ComputerLevel.Off)
+                input2 = ComputerOpponent.Decide(ref state, 1);
+        }
+        state.Steps++;
         switch (state.Phase)
         {
             case MatchPhase.RoundIntro:
@@ -26,8 +40,19 @@ public static class FightSimulation
                     EnterPhase(ref state, MatchPhase.Fighting);
                 break;
             case MatchPhase.Fighting:
-                UpdateFighters(ref state, input1 & FightInputs.ValidBits, input2 & FightInputs.ValidBits);
+                input1 &= FightInputs.ValidBits;
+                input2 &= FightInputs.ValidBits;
+                if (state.HitStop > 0)
+                {
+                    // Hit-stop: both fighters and the clock stand still; only inputs are heard.
+                    state.HitStop--;
+                    FighterController.Freeze(ref state.Player1, input1);
+                    FighterController.Freeze(ref state.Player2, input2);
+                    break;
+                }
+                UpdateFighters(ref state, input1, input2);
                 ResolveHits(ref state);
+                ResolveThrows(ref state);
                 state.PhaseFrame++;
                 DecideRound(ref state);
                 break;
@@ -70,20 +95,22 @@ public static class FightSimulation
         MoveDefinition? move1 = p1.Action == FighterAction.Attack ? p1.Definition.Move(p1.Move) : null;
         MoveDefinition? move2 = p2.Action == FighterAction.Attack ? p2.Definition.Move(p2.Move) : null;
 
+        int hitStop = 0;
         if (melee1)
-            HitResolver.ApplyHit(ref p1, ref p2, move1!, Direction(p1, p2), byProjectile: false);
+            hitStop = Math.Max(hitStop, HitResolver.ApplyHit(ref p1, ref p2, move1!, Direction(p1, p2), byProjectile: false));
         if (melee2)
-            HitResolver.ApplyHit(ref p2, ref p1, move2!, Direction(p2, p1), byProjectile: false);
+            hitStop = Math.Max(hitStop, HitResolver.ApplyHit(ref p2, ref p1, move2!, Direction(p2, p1), byProjectile: false));
         if (shot1)
         {
             p1.Projectile.Active = 0;
-            HitResolver.ApplyHit(ref p1, ref p2, p1.Definition.Special, p1.Projectile.Facing, byProjectile: true);
+            hitStop = Math.Max(hitStop, HitResolver.ApplyHit(ref p1, ref p2, p1.Definition.Special, p1.Projectile.Facing, byProjectile: true));
         }
         if (shot2)
         {
             p2.Projectile.Active = 0;
-            HitResolver.ApplyHit(ref p2, ref p1, p2.Definition.Special, p2.Projectile.Facing, byProjectile: true);
+            hitStop = Math.Max(hitStop, HitResolver.ApplyHit(ref p2, ref p1, p2.Definition.Special, p2.Projectile.Facing, byProjectile: true));
         }
+        state.HitStop = (byte)hitStop;
 
         // A combo lasts while the opponent stays in hit stun.
         if (p2.Action != FighterAction.HitStun)
@@ -98,13 +125,39 @@ public static class FightSimulation
         }
     }
 
+    /// <summary>Grabs after strikes: a thrower hit on the same step throws nobody; two grabs on
+    /// the same step cancel out. Then throws in progress are held, escaped or landed.</summary>
+    private static void ResolveThrows(ref MatchState state)
+    {
+        ref FighterState p1 = ref state.Player1;
+        ref FighterState p2 = ref state.Player2;
+        bool grab1 = ThrowResolver.Grabs(p1, p2);
+        bool grab2 = ThrowResolver.Grabs(p2, p1);
+        if (grab1 && grab2)
+            ThrowResolver.Clash(ref p1, ref p2);
+        else if (grab1)
+            ThrowResolver.Grab(ref p1, ref p2);
+        else if (grab2)
+            ThrowResolver.Grab(ref p2, ref p1);
+        else
+        {
+            ThrowResolver.Hold(ref p1, ref p2);
+            ThrowResolver.Hold(ref p2, ref p1);
+        }
+        if (state.Training != 0)
+        {
+            RefillForTraining(ref p1);
+            RefillForTraining(ref p2);
+        }
+    }
+
     private static int Direction(in FighterState attacker, in FighterState defender) =>
         defender.X > attacker.X ? 1 : defender.X < attacker.X ? -1 : attacker.Facing;
 
     /// <summary>In training nobody is knocked out, and health comes back once a combo ends.</summary>
     private static void RefillForTraining(ref FighterState fighter)
     {
-        if (fighter.Action != FighterAction.HitStun)
+        if (fighter.Action is not (FighterAction.HitStun or FighterAction.Thrown or FighterAction.KnockedDown or FighterAction.WakeUp))
             fighter.Health = fighter.Definition.MaxHealth;
         else if (fighter.Health < 1)
             fighter.Health = 1;
@@ -195,6 +248,7 @@ public static class FightSimulation
     private static void EnterPhase(ref MatchState state, MatchPhase phase)
     {
         state.Phase = phase;
+        state.HitStop = 0;
         state.PhaseFrame = 0;
     }
 }

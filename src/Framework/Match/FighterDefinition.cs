@@ -13,6 +13,16 @@ public sealed class FighterDefinition
     public required int JumpSpeed { get; init; }
     public required int JumpDriftSpeed { get; init; }
 
+    /// <summary>Steps crouching before the feet leave the ground, and on the ground after a plain landing.</summary>
+    public required int PreJumpFrames { get; init; }
+    public required int LandingFrames { get; init; }
+
+    /// <summary>Dashes (double tap forward or back): speed in fixed-point units per step, and length in steps.</summary>
+    public required int DashForwardSpeed { get; init; }
+    public required int DashForwardFrames { get; init; }
+    public required int DashBackSpeed { get; init; }
+    public required int DashBackFrames { get; init; }
+
     public required Box StandingHurtBox { get; init; }
     public required Box CrouchingHurtBox { get; init; }
     public required Box AirborneHurtBox { get; init; }
@@ -24,6 +34,18 @@ public sealed class FighterDefinition
     public required MoveDefinition AirLight { get; init; }
     public required MoveDefinition AirHeavy { get; init; }
     public required MoveDefinition Special { get; init; }
+    public required MoveDefinition Throw { get; init; }
+    public required MoveDefinition AntiAir { get; init; }
+
+    /// <summary>One line for character select: what the character is about.</summary>
+    public required string Plan { get; init; }
+
+    /// <summary>Every move slot, in <see cref="MoveId"/> order (None excluded).</summary>
+    public static readonly MoveId[] MoveIds =
+    [
+        MoveId.StandLight, MoveId.StandHeavy, MoveId.CrouchLight, MoveId.CrouchHeavy,
+        MoveId.AirLight, MoveId.AirHeavy, MoveId.Special, MoveId.Throw, MoveId.AntiAir,
+    ];
 
     public MoveDefinition Move(MoveId id) => id switch
     {
@@ -34,6 +56,8 @@ public sealed class FighterDefinition
         MoveId.AirLight => AirLight,
         MoveId.AirHeavy => AirHeavy,
         MoveId.Special => Special,
+        MoveId.Throw => Throw,
+        MoveId.AntiAir => AntiAir,
         _ => throw new ArgumentOutOfRangeException(nameof(id), id, "no move in this slot"),
     };
 

@@ -45,12 +45,36 @@ public struct FighterState
     public int ShownCombo;
     public int ShownComboSteps;
 
+    /// <summary>Steps left during which nothing can hit or throw the fighter (after getting up).</summary>
+    public byte Invulnerable;
+
+    /// <summary>1 once a knock-down hit landed: the fighter falls when its hit stun ends.</summary>
+    public byte KnockdownPending;
+
+    /// <summary>1 when the special was entered during hit-stop: it comes out as soon as the freeze ends.</summary>
+    public byte CancelPending;
+
+    /// <summary>While thrown: 1 if the throw can still be escaped.</summary>
+    public byte ThrowEscapable;
+
+    /// <summary>+1 dashing forward, -1 back.</summary>
+    public sbyte DashDirection;
+
+    /// <summary>+1 jumping forward, -1 back, 0 straight up: chosen on the pre-jump's first step.</summary>
+    public sbyte JumpDirection;
+
     public ProjectileState Projectile;
     public InputHistory History;
 
     public readonly FighterDefinition Definition => FighterRoster.Get(Character);
 
     public readonly bool IsAirborne => Y > 0 || VelocityY > 0;
+
+    public readonly MoveDefinition? CurrentMove => Action == FighterAction.Attack && Move != MoveId.None ? Definition.Move(Move) : null;
+
+    /// <summary>Nothing can hit or throw the fighter: on the floor, getting up, just up, or held in a throw.</summary>
+    public readonly bool IsInvulnerable => Invulnerable > 0
+        || Action is FighterAction.KnockedDown or FighterAction.WakeUp or FighterAction.Thrown or FighterAction.Throwing;
 
     /// <summary>The actions in which the fighter reads new input on the ground.</summary>
     public readonly bool IsFreeOnGround => Action is FighterAction.Idle or FighterAction.WalkForward

@@ -71,11 +71,19 @@ public static class HitResolver
         owner.Definition.Special.ProjectileBox.Place(owner.Projectile.X, owner.Projectile.Y, owner.Projectile.Facing);
 
     public static bool Touches(in StageRect hit, in FighterState defender) =>
-        hit.Overlaps(BodyHurtBox(defender)) || (TryLimbHurtBox(defender, out StageRect limb) && hit.Overlaps(limb));
+        !defender.IsInvulnerable && (hit.Overlaps(BodyHurtBox(defender)) || (TryLimbHurtBox(defender, out StageRect limb) && hit.Overlaps(limb)));
 
     /// <summary>Does the attacker's active hit box reach the defender this step?</summary>
     public static bool MeleeConnects(in FighterState attacker, in FighterState defender) =>
-        TryActiveHitBox(attacker, out StageRect hit) && Touches(hit, defender);
+        TryActiveHitBox(attacker, out StageRect hit) && Touches(hit, defender)
+        && !(attacker.IsAirborne && RisesAboveAirAttacks(defender));
+
+    /// <summary>An anti-air move, from its first frame to its last active one, cannot be touched by an air attack.</summary>
+    public static bool RisesAboveAirAttacks(in FighterState fighter)
+    {
+        MoveDefinition? move = fighter.CurrentMove;
+        return move is { BeatsAirAttacks: true } && fighter.ActionFrame < move.Startup + move.Active;
+    }
 
     public static bool ProjectileConnects(in FighterState owner, in FighterState defender) =>
         owner.Projectile.Active != 0 && Touches(ProjectileBox(owner), defender);
@@ -111,11 +119,13 @@ public static class HitResolver
         };
     }
 
-    /// <summary>Applies one hit of <paramref name="move"/> travelling in <paramref name="direction"/>.</summary>
-    public static void ApplyHit(ref FighterState attacker, ref FighterState defender, MoveDefinition move, int direction, bool byProjectile)
+    /// <summary>Applies one hit of <paramref name="move"/> travelling in <paramref name="direction"/>;
+    /// returns the hit-stop it causes.</summary>
+    public static int ApplyHit(ref FighterState attacker, ref FighterState defender, MoveDefinition move, int direction, bool byProjectile)
     {
         if (!byProjectile)
             attacker.MoveConnected = 1;
+        int hitStop;
         int push = Fixed.FromPixels(move.PushBack);
 
         if (Guards(defender, direction, move.Guard))
@@ -126,6 +136,7 @@ public static class HitResolver
             defender.Stun = move.BlockStun;
             defender.Crouched = (byte)(defender.History.Ago(0).Has(FightInput.Down) ? 1 : 0);
             attacker.Combo = 0;
+            hitStop = FightRules.HitStop(move.Strength, blocked: true);
         }
         else
         {
@@ -134,8 +145,12 @@ public static class HitResolver
             FighterController.SetAction(ref defender, FighterAction.HitStun);
             defender.ActionFrame = 0;
             defender.Stun = move.HitStun;
+            // Heavy and special hits, and any hit in the air, end in a fall once the stun is over.
+            if (move.KnocksDown || defender.IsAirborne)
+                defender.KnockdownPending = 1;
             if (defender.IsAirborne)
                 defender.VelocityY = Math.Max(defender.VelocityY, Fixed.FromPixels(4));
+            hitStop = FightRules.HitStop(move.Strength, blocked: false);
             if (attacker.Combo >= 2)
             {
                 attacker.ShownCombo = attacker.Combo;
@@ -151,5 +166,6 @@ public static class HitResolver
             : defender.X <= FightRules.BodyHalfWidth + FightRules.WallPushZone;
         if (atWall && !byProjectile)
             attacker.VelocityX = -push * direction;
+        return hitStop;
     }
 }

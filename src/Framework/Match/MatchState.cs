@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Framework.Match.Computer;
 
 namespace Framework.Match;
 
@@ -27,8 +28,21 @@ public struct MatchState
     /// <summary>1 in training: the clock stands still and health refills after each combo.</summary>
     public byte Training;
 
+    /// <summary>Steps left of the freeze after a hit or block (both fighters and the clock stand still).</summary>
+    public byte HitStop;
+
     public FighterState Player1;
     public FighterState Player2;
+
+    /// <summary>Steps played since the match began (the result stands still once decided).</summary>
+    public int Steps;
+
+    /// <summary>The computer opponents, if any side has one (<see cref="ComputerLevel.Off"/> otherwise).</summary>
+    public ComputerState Computer1;
+    public ComputerState Computer2;
+
+    /// <summary>What the computer opponents see, a few steps late.</summary>
+    public Sights Sights;
 
     /// <summary>Seconds shown on the round clock (rounded up, so "1" shows until the end).</summary>
     public readonly int TimerSeconds => (RoundTimer + FightRules.StepsPerSecond - 1) / FightRules.StepsPerSecond;

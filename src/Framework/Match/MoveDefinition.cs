@@ -9,7 +9,7 @@ public sealed class MoveDefinition
     public required int Active { get; init; }
     public required int Recovery { get; init; }
 
-    /// <summary>Where the attack hits during its active frames (empty for a projectile throw).</summary>
+    /// <summary>Where the attack hits during its active frames (empty for a projectile or a throw).</summary>
     public Box HitBox { get; init; }
 
     /// <summary>The extended limb that can be hit from the first active frame to the end of recovery,
@@ -30,6 +30,24 @@ public sealed class MoveDefinition
     public GuardLevel Guard { get; init; }
     public SpecialKind Special { get; init; }
 
+    /// <summary>Sets the hit-stop (see <see cref="FightRules.HitStop"/>).</summary>
+    public AttackStrength Strength { get; init; }
+
+    /// <summary>The defender falls once its hit stun ends, then gets up (see <see cref="FightRules.KnockdownSteps"/>).</summary>
+    public bool KnocksDown { get; init; }
+
+    /// <summary>Once it has hit or been blocked, the move can be cut short by the special.</summary>
+    public bool CancelsIntoSpecial { get; init; }
+
+    /// <summary>Air attacks cannot touch the fighter from the first frame to the last active one.</summary>
+    public bool BeatsAirAttacks { get; init; }
+
+    /// <summary>Steps on the ground, unable to act or guard, after this air attack lands without connecting.</summary>
+    public int LandingRecovery { get; init; }
+
+    /// <summary>For a throw: the gap, in pixels, between the two bodies it still reaches across.</summary>
+    public int ThrowRange { get; init; }
+
     /// <summary>Forward speed, in pixels per step, of a rush through its startup and active frames.</summary>
     public int LungeSpeed { get; init; }
 
@@ -41,5 +59,13 @@ public sealed class MoveDefinition
 
     public int TotalFrames => Startup + Active + Recovery;
 
+    public bool IsThrow => Special is SpecialKind.Throw or SpecialKind.CommandThrow;
+
     public bool IsActiveOn(int frame) => frame >= Startup && frame < Startup + Active;
+
+    /// <summary>Steps the attacker is ahead (positive) once both can act again, when the move
+    /// connects on its first active frame: the defender's stun against the attacker's remaining frames.</summary>
+    public int AdvantageOnBlock => BlockStun - Active - Recovery;
+
+    public int AdvantageOnHit => HitStun - Active - Recovery;
 }

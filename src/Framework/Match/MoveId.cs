@@ -11,4 +11,8 @@ public enum MoveId : byte
     AirLight,
     AirHeavy,
     Special,
+    /// <summary>Light and heavy together, close: beats a block, escaped by the same press in time.</summary>
+    Throw,
+    /// <summary>Forward and heavy: rises above jump-ins, untouchable by air attacks until it is spent.</summary>
+    AntiAir,
 }

@@ -8,4 +8,8 @@ public enum SpecialKind : byte
     Projectile,
     /// <summary>Lunges forward at the move's lunge speed through startup and active frames.</summary>
     Rush,
+    /// <summary>Grabs within the move's throw range on an active frame (see <see cref="MoveDefinition.ThrowRange"/>).</summary>
+    Throw,
+    /// <summary>A throw out of a special motion: longer reach, more damage, no escape.</summary>
+    CommandThrow,
 }

@@ -1,31 +1,57 @@
+using System.Diagnostics;
+using System.Globalization;
 using Engine;
 using Framework.Match;
+using Framework.Match.Computer;
 using Framework.Match.Rollback;
 
 namespace Game.Fight;
 
 /// <summary>
 /// One match: local ones step the simulation directly at 60 steps a second; network ones step a
-/// rollback session whose messages go through the lobby's back-end. The result is logged once it
-/// is final on this side, in words that do not depend on which side writes them.
+/// rollback session whose messages go through the lobby's back-end. A network match's input delay
+/// is chosen from the measured round trip at the start and again between rounds, unless the
+/// player fixed it. The result is logged once it is final on this side, in words that do not
+/// depend on which side writes them, with the match's own network counts.
 /// </summary>
 public sealed class FightMatch : IDisposable
 {
     private readonly FixedStepClock _clock = new();
+    private readonly Stopwatch _wallClock = Stopwatch.StartNew();
     private readonly DebugLog _log;
     private readonly NetworkLobby? _lobby;
+    private readonly int _routerDroppedAtStart;
+    private readonly int _routerLossesAtStart;
+    private readonly bool _fixedDelay;
+    private readonly int? _stopAtFrame;
     private MatchState _state;
+    private int _round;
 
-    private FightMatch(FightSides sides, byte first, byte second, NetworkLobby? lobby, int inputDelay, DebugLog log)
+    private FightMatch(FightSides sides, byte first, byte second, NetworkLobby? lobby, int? fixedDelay, int? stopAtFrame, DebugLog log,
+        ComputerLevel computer = ComputerLevel.Off, uint computerSeed = 0)
     {
+        _stopAtFrame = lobby is null ? null : stopAtFrame;
         Sides = sides;
         _log = log;
         _lobby = lobby;
         _state = FightSimulation.NewMatch(first, second, training: sides.Mode == FightMode.Training);
+        if (computer != ComputerLevel.Off)
+            ComputerOpponent.Attach(ref _state, 1, computer, computerSeed);
+        _round = _state.Round;
         if (lobby is not null)
         {
-            var options = new RollbackOptions { InputDelay = inputDelay, SessionId = (byte)lobby.MatchNumber };
+            _fixedDelay = fixedDelay is not null;
+            int delay = fixedDelay ?? InputDelayPolicy.ForRoundTrip(lobby.RoundTripMilliseconds);
+            var options = new RollbackOptions
+            {
+                InputDelay = delay,
+                SessionId = (byte)lobby.MatchNumber,
+                TurnAroundMilliseconds = 1000.0 / FightRules.StepsPerSecond,
+            };
             Session = new RollbackSession(lobby.Play.Router, lobby.LocalPlayer, _state, options);
+            _routerDroppedAtStart = lobby.Play.Router.DroppedMessages;
+            _routerLossesAtStart = lobby.Play.Router.SimulatedLosses;
+            log.Info($"Fight: input delay {delay} frames ({(_fixedDelay ? "set" : $"for a round trip of {lobby.RoundTripMilliseconds:0} ms")})");
         }
         log.Info($"Fight: match {lobby?.MatchNumber ?? 0} started: {FighterRoster.Get(first).Name} vs {FighterRoster.Get(second).Name}");
     }
@@ -45,11 +71,25 @@ public sealed class FightMatch : IDisposable
 
     public bool ResultLogged { get; private set; }
 
-    public static FightMatch Local(FightMode mode, byte first, byte second, DebugLog log) =>
-        new(new FightSides(mode, 0), first, second, null, 0, log);
+    /// <summary>This match's dropped messages: the session's and the router's since the start.</summary>
+    public int DroppedMessages => Session is null || _lobby is null ? 0
+        : Session.DroppedMessages + _lobby.Play.Router.DroppedMessages - _routerDroppedAtStart;
 
-    public static FightMatch Networked(FightMode mode, NetworkLobby lobby, byte first, byte second, int inputDelay, DebugLog log) =>
-        new(new FightSides(mode, lobby.LocalPlayer), first, second, lobby, inputDelay, log);
+    public static FightMatch Local(FightMode mode, byte first, byte second, DebugLog log) =>
+        new(new FightSides(mode, 0), first, second, null, null, null, log);
+
+    /// <param name="fixedDelay">The player's own input delay, or null to choose it from the round trip.</param>
+    /// <param name="stopAtFrame">Ends the match at this confirmed frame on both sides, or null to play it out
+    /// (a short measured match for tests and tools).</param>
+    public static FightMatch Networked(FightMode mode, NetworkLobby lobby, byte first, byte second, int? fixedDelay, int? stopAtFrame, DebugLog log) =>
+        new(new FightSides(mode, lobby.LocalPlayer), first, second, lobby, fixedDelay, stopAtFrame, log);
+
+    /// <summary>Set when the match was stopped at a fixed frame rather than played to its result.</summary>
+    public bool Stopped { get; private set; }
+
+    /// <summary>Player 1 against the computer on player 2's side.</summary>
+    public static FightMatch AgainstComputer(byte first, byte second, ComputerLevel level, uint seed, DebugLog log) =>
+        new(new FightSides(FightMode.Arcade, 0), first, second, null, null, null, log, level, seed);
 
     /// <summary>The steps due this frame. Returns true on the frame the result became final.</summary>
     public bool Step(GameTime time, InputState input)
@@ -59,12 +99,23 @@ public sealed class FightMatch : IDisposable
         {
             if (Session is not null)
                 Session.Advance(FightControls.ForLonePlayer(input));
-            else if (Sides.Mode == FightMode.Training)
+            else if (Sides.Mode is FightMode.Training or FightMode.Arcade)
                 FightSimulation.Step(ref _state, FightControls.ForLonePlayer(input), FightInput.None);
             else
                 FightSimulation.Step(ref _state, FightControls.ForPlayer(input, 0), FightControls.ForPlayer(input, 1));
         }
-        if (ResultLogged || !IsResultFinal)
+        AdjustDelayBetweenRounds();
+        if (ResultLogged)
+            return false;
+        if (_stopAtFrame is int stop && Session is not null && Session.TryGetConfirmedState(stop, out MatchState stopped))
+        {
+            ResultLogged = Stopped = true;
+            _log.Info($"Fight result: stopped at frame {stop}: health {stopped.Player1.Health}-{stopped.Player2.Health}, " +
+                $"rounds {stopped.WinsPlayer1}-{stopped.WinsPlayer2}, checksum {StateChecksum.Of(stopped):X8}");
+            LogFigures(stop);
+            return true;
+        }
+        if (!IsResultFinal)
             return false;
         ResultLogged = true;
         LogResult();
@@ -72,7 +123,15 @@ public sealed class FightMatch : IDisposable
     }
 
     /// <summary>"YOU WIN", "PLAYER 2 WINS", "DRAW", from the confirmed result.</summary>
-    public string WinnerText() => Sides.WinnerText(ConfirmedState.Winner);
+    public string WinnerText() => Stopped ? $"STOPPED AT FRAME {_stopAtFrame}" : Sides.WinnerText(ConfirmedState.Winner);
+
+    /// <summary>Why the match ended early, in the player's words; empty while it goes on.</summary>
+    public string EndText() => Session?.EndReason switch
+    {
+        SessionEndReason.Tampered => "Match ended: inputs that were never played arrived for this fight.",
+        SessionEndReason.Desync => "Match ended: the two sides no longer agreed on the fight.",
+        _ => "",
+    };
 
     /// <summary>The result in words that do not depend on which side writes them.</summary>
     public static string ResultLine(in MatchState state)
@@ -92,15 +151,60 @@ public sealed class FightMatch : IDisposable
         return $"{winner} ({end}), rounds {state.WinsPlayer1}-{state.WinsPlayer2}";
     }
 
+    /// <summary>The network line: the round trip to the other player, who runs ahead, the input
+    /// delay and the rollbacks of this match.</summary>
+    public string NetworkLine()
+    {
+        if (Session is null)
+            return Sides.Mode.ToString().ToUpperInvariant();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{Sides.Mode.ToString().ToUpperInvariant()}  ping {PingMilliseconds} ms  advantage {Session.FrameAdvantage:+0.0;-0.0;0.0}  " +
+            $"delay {Session.InputDelay}  rollback {Session.LastRollback} (longest {Session.LongestRollback}, {Session.Rollbacks} in all)  " +
+            $"dropped {DroppedMessages}");
+    }
+
+    /// <summary>The round trip to the other player: from the acknowledgements of our inputs once
+    /// the match has some, from the lobby's pings before.</summary>
+    public int PingMilliseconds => Session is null ? 0
+        : (int)Math.Round(Session.HasRoundTrip ? Session.RoundTripMilliseconds : _lobby?.RoundTripMilliseconds ?? 0);
+
     public void Dispose() => Session?.Dispose();
+
+    private void AdjustDelayBetweenRounds()
+    {
+        if (Session is null || _lobby is null)
+            return;
+        byte round = Session.State.Round;
+        if (round == _round)
+            return;
+        _round = round;
+        if (_fixedDelay || !Session.HasRoundTrip)
+            return;
+        int delay = InputDelayPolicy.ForRoundTrip(Session.RoundTripMilliseconds);
+        if (delay == Session.InputDelay)
+            return;
+        Session.SetInputDelay(delay);
+        _log.Info($"Fight: input delay {delay} frames from round {round} (round trip {Session.RoundTripMilliseconds:0} ms)");
+    }
 
     private void LogResult()
     {
         ref readonly MatchState final = ref ConfirmedState;
         _log.Info($"Fight result: {ResultLine(final)}, checksum {StateChecksum.Of(final):X8}");
-        if (Session is not null && _lobby is not null)
-            _log.Info($"Fight: {Session.CurrentFrame} frames, {Session.Rollbacks} rollbacks (longest {Session.LongestRollback} frames), " +
-                $"{Session.WaitedSteps} waits, {Session.DroppedMessages + _lobby.Play.Router.DroppedMessages} dropped, " +
-                $"{_lobby.Play.Router.SimulatedLosses} lost on purpose, {Session.CheckpointsMatched} checksums matched");
+        if (Session is not null)
+            LogFigures(Session.ConfirmedFrame);
+    }
+
+    /// <summary>The match's network figures: frames per wall-clock second, rollbacks, waits, losses.</summary>
+    private void LogFigures(int frames)
+    {
+        if (Session is null || _lobby is null)
+            return;
+        double seconds = _wallClock.Elapsed.TotalSeconds;
+        _log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Fight: {frames} frames in {seconds:0.00} s ({frames / seconds:0.0} frames/s), {Session.Rollbacks} rollbacks " +
+            $"(longest {Session.LongestRollback} frames), {Session.WaitedSteps} waits, {DroppedMessages} dropped " +
+            $"({Session.ImpossibleMessages} impossible), {_lobby.Play.Router.SimulatedLosses - _routerLossesAtStart} lost on purpose, " +
+            $"{Session.CheckpointsMatched} checksums matched, {Session.Resyncs} resyncs, ping {PingMilliseconds} ms, input delay {Session.InputDelay}"));
     }
 }

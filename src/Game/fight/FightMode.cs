@@ -8,4 +8,6 @@ public enum FightMode
     Versus,
     Online,
     Bluetooth,
+    /// <summary>Player 1 against the computer, one opponent after another through the roster.</summary>
+    Arcade,
 }

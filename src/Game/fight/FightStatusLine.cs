@@ -1,24 +1,21 @@
-using Framework.Match.Rollback;
-
 namespace Game.Fight;
 
-/// <summary>The network line under a match: ping, rollbacks, dropped messages, and whether this
-/// side waits for the other.</summary>
+/// <summary>Paces the network line under a match: a few refreshes a second are plenty, and keep
+/// the frame free of new texts. Once the result shows, the line stays as it was.</summary>
 public sealed class FightStatusLine
 {
-    // A few times a second is plenty for a status line, and keeps the frame free of new texts.
     private const int FramesBetweenRefreshes = 20;
     private int _countdown;
 
     /// <summary>The line to show now, or null when the shown one stays.</summary>
-    public string? Refresh(FightMatch match, NetworkLobby? lobby)
+    public string? Refresh(FightMatch match, bool frozen)
     {
-        RollbackSession? session = match.Session;
-        if (session is null || lobby is null || --_countdown > 0)
+        if (match.Session is null || frozen || --_countdown > 0)
             return null;
         _countdown = FramesBetweenRefreshes;
-        int dropped = session.DroppedMessages + lobby.Play.Router.DroppedMessages;
-        return $"{match.Sides.Mode.ToString().ToUpperInvariant()}  ping {lobby.Play.Ping} ms  rollbacks {session.Rollbacks}  dropped {dropped}" +
-            (session.IsWaiting ? "  waiting for the other player" : "");
+        return match.NetworkLine() + (match.Session.IsWaiting ? "  waiting for the other player" : "");
     }
+
+    /// <summary>The next refresh comes at once (a new match).</summary>
+    public void Reset() => _countdown = 0;
 }

@@ -8,20 +8,28 @@ namespace Link.Tcp;
 /// A listening server under one service identifier: accepts connections and greets each one;
 /// a guest that names this identifier is handed to the link, anything else is turned away.
 /// </summary>
+/// <remarks>
+/// Every connection takes a greeting slot of its own, for a short time only; when all are taken,
+/// the oldest greeting still waiting gives its slot up. A real guest greets the moment it connects,
+/// so connections that say nothing cannot keep it out.
+/// </remarks>
 internal sealed class TcpHostListener : IDisposable
 {
-    private const int MaxGreetingsAtOnce = 8;
-    private static readonly TimeSpan GreetingTimeout = TimeSpan.FromSeconds(5);
+    private const int MaxGreetingsAtOnce = 64;
+    private const int Backlog = 128;
+    private static readonly TimeSpan GreetingTimeout = TimeSpan.FromSeconds(2);
 
     private readonly Socket _socket;
     private readonly TcpLink _link;
     private readonly CancellationTokenSource _stop = new();
-    private int _greetings;
+    private readonly TimeProvider _time;
+    private readonly LinkedList<CancellationTokenSource> _greetings = new();
 
-    private TcpHostListener(Socket socket, TcpLink link, string serviceId)
+    private TcpHostListener(Socket socket, TcpLink link, string serviceId, TimeProvider time)
     {
         _socket = socket;
         _link = link;
+        _time = time;
         ServiceId = serviceId;
     }
 
@@ -33,20 +41,20 @@ internal sealed class TcpHostListener : IDisposable
     public string? RegistryPath { get; set; }
 
     /// <summary>Listens on an ephemeral port of <paramref name="address"/>; throws a SocketException when it cannot.</summary>
-    public static TcpHostListener Open(TcpLink link, IPAddress address, string serviceId)
+    public static TcpHostListener Open(TcpLink link, IPAddress address, string serviceId, TimeProvider time)
     {
         var socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
         try
         {
             socket.Bind(new IPEndPoint(address, 0));
-            socket.Listen(16);
+            socket.Listen(Backlog);
         }
         catch
         {
             socket.Dispose();
             throw;
         }
-        var listener = new TcpHostListener(socket, link, serviceId);
+        var listener = new TcpHostListener(socket, link, serviceId, time);
         _ = Task.Run(listener.AcceptLoopAsync);
         return listener;
     }
@@ -77,31 +85,56 @@ internal sealed class TcpHostListener : IDisposable
                     _link.PostLog(LinkLogLevel.Error, $"Link: the server stopped accepting ({fault.Message})");
                 return;
             }
-            if (Interlocked.Increment(ref _greetings) > MaxGreetingsAtOnce)
-            {
-                Interlocked.Decrement(ref _greetings);
-                guest.Dispose();
-                continue;
-            }
+            var slot = TakeSlot();
             _ = Task.Run(async () =>
             {
                 try
                 {
-                    await GreetAsync(guest).ConfigureAwait(false);
+                    await GreetAsync(guest, slot.Value.Token).ConfigureAwait(false);
                 }
                 finally
                 {
-                    Interlocked.Decrement(ref _greetings);
+                    lock (_greetings)
+                    {
+                        if (slot.List is not null) _greetings.Remove(slot);
+                    }
+                    slot.Value.Dispose();
                 }
             });
         }
     }
 
-    private async Task GreetAsync(Socket guest)
+    // A slot for one greeting, cancelled by the stop, by the greeting's time-out, or to make room for a newer one.
+    private LinkedListNode<CancellationTokenSource> TakeSlot()
+    {
+        var slot = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
+        CancellationTokenSource? oldest = null;
+        LinkedListNode<CancellationTokenSource> node;
+        lock (_greetings)
+        {
+            if (_greetings.Count >= MaxGreetingsAtOnce)
+            {
+                oldest = _greetings.First!.Value;
+                _greetings.RemoveFirst();
+            }
+            node = _greetings.AddLast(slot);
+        }
+        try
+        {
+            oldest?.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+            // That greeting has just ended by itself.
+        }
+        return node;
+    }
+
+    private async Task GreetAsync(Socket guest, CancellationToken slot)
     {
         guest.Tune();
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
-        timeout.CancelAfter(GreetingTimeout);
+        using var timer = new CancellationTokenSource(GreetingTimeout, _time);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(slot, timer.Token);
         string? refusal;
         var level = LinkLogLevel.Error;
         try

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 
@@ -11,9 +10,17 @@ namespace Link.Tcp;
 /// the settings), connects and greets with the identifier (<see cref="Handshake"/>); then both
 /// ends exchange frames (<see cref="FrameCodec"/>). One connection per end, in either role.
 /// </summary>
+/// <remarks>
+/// Accepting, greeting and connect attempts run on the thread pool; once connected, a message goes
+/// through the socket on the thread that sends or polls (<see cref="TcpConnection"/>), so a single
+/// message waits for no other thread on either end; only bursts go to the connection's own writer.
+/// </remarks>
 public sealed class TcpLink : LinkEnd
 {
     private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(100);
+    // How long one registry entry may keep a guest waiting for its greeting before the next is tried:
+    // a host on this machine answers at once, so an entry that does not is a stale or hostile one.
+    private static readonly TimeSpan LocalHostAnswerTimeout = TimeSpan.FromSeconds(1);
 
     private readonly object _gate = new();
     private readonly string _instanceId = Guid.NewGuid().ToString("N");
@@ -21,6 +28,8 @@ public sealed class TcpLink : LinkEnd
     private TcpConnection? _connection;
     private bool _connectionCameThroughServer;
     private CancellationTokenSource? _attempt;
+    // The connection whose sends wait for the end of the current poll; main thread only.
+    private TcpConnection? _corked;
 
     public TcpLink(LinkOptions options) : base(options)
     {
@@ -55,7 +64,7 @@ public sealed class TcpLink : LinkEnd
             _listener = null;
             try
             {
-                var opened = TcpHostListener.Open(this, address, serviceId);
+                var opened = TcpHostListener.Open(this, address, serviceId, Options.Time);
                 var announced = opened.EndPoint;
                 if (announced.Address.Equals(IPAddress.Any)) announced = new IPEndPoint(IPAddress.Loopback, announced.Port);
                 if (announced.Address.Equals(IPAddress.IPv6Any)) announced = new IPEndPoint(IPAddress.IPv6Loopback, announced.Port);
@@ -86,12 +95,29 @@ public sealed class TcpLink : LinkEnd
     protected override void BeginConnect(string serviceId)
     {
         var cancel = new CancellationTokenSource();
+        var started = Options.Time.GetTimestamp();
         lock (_gate) _attempt = cancel;
         // Settings are read here, on the main thread; the attempt itself runs on the pool.
         var hostAddress = Options.Settings.Read(LinkSettingKeys.HostAddress);
         var registry = Registry;
         var timeout = Options.ConnectTimeout;
-        _ = Task.Run(() => AttemptAsync(serviceId, hostAddress, registry, timeout, cancel));
+        _ = Task.Run(() => AttemptAsync(serviceId, hostAddress, registry, started, timeout, cancel));
+    }
+
+    protected override void PumpTransport()
+    {
+        TcpConnection? current;
+        lock (_gate) current = _connection;
+        current?.Pump();
+        // Handlers that answer many messages of one poll then cost one send, not one each.
+        current?.Cork();
+        _corked = current;
+    }
+
+    protected override void FlushTransport()
+    {
+        _corked?.Uncork();
+        _corked = null;
     }
 
     protected override void StopConnection()
@@ -158,29 +184,37 @@ public sealed class TcpLink : LinkEnd
         Announce(admitted);
     }
 
-    private async Task AttemptAsync(string serviceId, string? hostAddress, HostRegistry registry, TimeSpan timeout,
-        CancellationTokenSource cancel)
+    private async Task AttemptAsync(string serviceId, string? hostAddress, HostRegistry registry, long started,
+        TimeSpan timeout, CancellationTokenSource cancel)
     {
         // This attempt owns its source; once it ends, no one else holds it.
         using var owned = cancel;
-        var deadline = Stopwatch.StartNew();
+        var time = Options.Time;
+        TimeSpan Left() => timeout - time.GetElapsedTime(started);
         IPEndPoint? fixedHost = null;
         if (!string.IsNullOrEmpty(hostAddress) && !IPEndPoint.TryParse(hostAddress, out fixedHost))
             PostLog(LinkLogLevel.Error, $"Link: the host address \"{hostAddress}\" is not address:port");
         Socket? joined = null;
+        var silent = new HashSet<IPEndPoint>();
         try
         {
             // Keep looking until the bound: the host may open its server a moment after we started.
-            while (joined is null && deadline.Elapsed < timeout && !cancel.IsCancellationRequested)
+            while (joined is null && Left() > TimeSpan.Zero && !cancel.IsCancellationRequested)
             {
-                var hosts = fixedHost is not null ? [fixedHost] : registry.FindHosts(serviceId, _instanceId);
+                // Entries that kept us waiting before go last, so they cannot use up the bound again.
+                IEnumerable<IPEndPoint> hosts = fixedHost is not null
+                    ? [fixedHost]
+                    : registry.FindHosts(serviceId, _instanceId).OrderBy(silent.Contains);
                 foreach (var host in hosts)
                 {
-                    joined = await TryJoinAsync(host, serviceId, timeout - deadline.Elapsed, cancel.Token).ConfigureAwait(false);
+                    var bound = fixedHost is not null ? Left() : Min(Left(), LocalHostAnswerTimeout);
+                    var (socket, answered) = await TryJoinAsync(host, serviceId, bound, cancel.Token).ConfigureAwait(false);
+                    joined = socket;
                     if (joined is not null) break;
+                    if (!answered) silent.Add(host);
                 }
-                if (joined is null && deadline.Elapsed < timeout)
-                    await Task.Delay(Min(RetryPause, timeout - deadline.Elapsed), cancel.Token).ConfigureAwait(false);
+                if (joined is null && Left() > TimeSpan.Zero)
+                    await Task.Delay(Min(RetryPause, Left()), time, cancel.Token).ConfigureAwait(false);
             }
         }
         catch (OperationCanceledException)
@@ -189,6 +223,12 @@ public sealed class TcpLink : LinkEnd
         catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
         {
             PostLog(LinkLogLevel.Error, $"Link: the host registry could not be read ({fault.Message})");
+        }
+#pragma warning disable CA1031 // Whatever went wrong, the attempt must still end, as a failure.
+        catch (Exception fault)
+#pragma warning restore CA1031
+        {
+            PostLog(LinkLogLevel.Error, $"Link: the connect attempt failed ({fault.GetType().Name}: {fault.Message})");
         }
 
         TcpConnection? connected = null;
@@ -219,13 +259,16 @@ public sealed class TcpLink : LinkEnd
         Post(new LinkEvent(LinkEventKind.ConnectFailed));
     }
 
-    // One try at one host: connect, greet, read the answer. The socket when we are in, else null.
-    private static async Task<Socket?> TryJoinAsync(IPEndPoint host, string serviceId, TimeSpan left, CancellationToken cancel)
+    // One try at one host: connect, greet, read the answer. The socket when we are in, else null, and
+    // whether the host answered at all within the bound.
+    private async Task<(Socket? Joined, bool Answered)> TryJoinAsync(IPEndPoint host, string serviceId, TimeSpan left,
+        CancellationToken cancel)
     {
-        if (left <= TimeSpan.Zero) return null;
+        if (left <= TimeSpan.Zero) return (null, true);
         var socket = new Socket(host.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
-        using var bounded = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        bounded.CancelAfter(left);
+        using var timer = new CancellationTokenSource(left, Options.Time);
+        using var bounded = CancellationTokenSource.CreateLinkedTokenSource(cancel, timer.Token);
+        var answered = true;
         try
         {
             socket.Tune();
@@ -234,11 +277,12 @@ public sealed class TcpLink : LinkEnd
             var reply = new byte[Handshake.ReplySize];
             if (await socket.ReceiveExactlyAsync(reply, bounded.Token).ConfigureAwait(false)
                 && Handshake.ReadReply(reply) == Handshake.Accepted)
-                return socket;
+                return (socket, true);
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
             // This host took too long; the caller's bound decides whether to go on.
+            answered = false;
         }
         catch (Exception fault) when (fault is SocketException or LinkProtocolException or ObjectDisposedException)
         {
@@ -250,7 +294,7 @@ public sealed class TcpLink : LinkEnd
             throw;
         }
         socket.Dispose();
-        return null;
+        return (null, answered);
     }
 
     private void Announce(TcpConnection announced)

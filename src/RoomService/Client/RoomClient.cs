@@ -36,6 +36,17 @@ public sealed class RoomClient : IDisposable
     private bool _roomRequestPending;
     private bool _leavePending;
     private bool _disposed;
+    private IReadOnlyList<ServerAddress>? _servers;
+    private int _serverIndex;
+    private ServerAddress _attemptServer;
+    private bool _onRedirectedServer;
+    private byte[]? _roomRequest;
+    private int _redirectCount;
+    private Task<IPAddress?>? _redirectResolving;
+    private ushort _redirectPort;
+    private bool _redirecting;
+    private bool _lobbyBeforeRedirect;
+    private bool _silentLobbyJoin;
 
     public RoomClient(RoomClientSettings settings)
     {
@@ -98,6 +109,9 @@ public sealed class RoomClient : IDisposable
 
     /// <summary>Server messages the client could not read and dropped.</summary>
     public int MalformedMessages { get; private set; }
+
+    /// <summary>The server this client is connected to now; none without a connection. After a redirect, the room's server.</summary>
+    public IPEndPoint? ServerEndPoint => _peer is { } peer && IsConnected ? new IPEndPoint(peer.Address, peer.Port) : null;
 
     /// <summary>The transport's current round-trip time to the server in milliseconds; 0 without a connection.</summary>
     public int RoundTripTime => _peer?.RoundTripTime ?? 0;
@@ -227,6 +241,7 @@ public sealed class RoomClient : IDisposable
     {
         if (State is ClientConnectionState.Disconnected or ClientConnectionState.Disconnecting)
             return;
+        _redirectResolving = null;
         if (_peer is not null)
         {
             State = ClientConnectionState.Disconnecting;
@@ -260,6 +275,7 @@ public sealed class RoomClient : IDisposable
             }
         }
         AdvanceConnecting();
+        AdvanceRedirect();
         while (_ownNotices.TryDequeue(out var notice))
             Notify(notice);
     }
@@ -341,7 +357,7 @@ public sealed class RoomClient : IDisposable
             if (_attemptToBestRegion)
                 _pinger = new RegionPinger(Settings.Regions, Settings.RegionPingTimeout, Settings.TimeProvider);
             else
-                _resolving = AddressResolver.ResolveAsync(Settings.ServerHost);
+                _resolving = AddressResolver.ResolveAsync((_attemptServer = NextServer()).Host);
         }
         if (_resolving is { IsCompleted: true } resolving)
         {
@@ -349,10 +365,10 @@ public sealed class RoomClient : IDisposable
             var address = resolving.IsCompletedSuccessfully ? resolving.Result : null;
             if (address is null)
             {
-                FailAttempt(DisconnectCause.HostNotFound, $"\"{Settings.ServerHost}\" has no IPv4 address");
+                FailAttempt(DisconnectCause.HostNotFound, $"\"{_attemptServer.Host}\" has no IPv4 address");
                 return;
             }
-            var endPoint = new IPEndPoint(address, Settings.ServerPort);
+            var endPoint = new IPEndPoint(address, _attemptServer.Port);
             if (Settings.BeforeConnect is { } prepare)
             {
                 _preparedEndPoint = endPoint;
@@ -385,8 +401,18 @@ public sealed class RoomClient : IDisposable
         }
     }
 
+    private ServerAddress NextServer()
+    {
+        _servers ??= ServerAddress.ParseList(Settings.ServerHost, Settings.ServerPort) is { Count: > 0 } list ? list : [new(Settings.ServerHost, Settings.ServerPort)];
+        return _servers[_serverIndex % _servers.Count];
+    }
+
+    // Another attempt goes to the next listed server: the one tried may be down for good.
+    private void MoveToNextServer() => _serverIndex = (_serverIndex + 1) % Math.Max(1, _servers?.Count ?? 1);
+
     private void OpenConnection(IPEndPoint endPoint)
     {
+        _onRedirectedServer = false;
         new ConnectData(ProtocolLimits.Version, Settings.ApplicationId, GameVersion).Write(_writer.Clear());
         _peer = _manager.Connect(endPoint, _writer.Written);
         if (_peer is null)
@@ -395,6 +421,7 @@ public sealed class RoomClient : IDisposable
 
     private void FailAttempt(DisconnectCause cause, string message)
     {
+        MoveToNextServer();
         State = ClientConnectionState.Disconnected;
         LastDisconnectCause = cause;
         LastDisconnectMessage = message;
@@ -417,6 +444,8 @@ public sealed class RoomClient : IDisposable
     {
         Send();
         _roomRequestPending = true;
+        _roomRequest = _writer.Written.ToArray();
+        _redirectCount = 0;
         return true;
     }
 
@@ -432,6 +461,13 @@ public sealed class RoomClient : IDisposable
     {
         if (peer != _peer)
             return;
+        if (_redirecting)
+        {
+            // The room's own server took over the connection: the game sees nothing of the move.
+            _redirecting = false;
+            peer.Send(_roomRequest!, DeliveryMethod.ReliableOrdered);
+            return;
+        }
         State = ClientConnectionState.Connected;
         Notify(t => t.OnConnectedToService());
         Notify(t => t.OnConnectedToMaster());
@@ -447,6 +483,13 @@ public sealed class RoomClient : IDisposable
         var notice = info.AdditionalData.AvailableBytes > 0 ? DisconnectNotice.Read(info.AdditionalData.GetRemainingBytesSpan()) : (DisconnectNotice?)null;
         var cause = CauseOf(info.Reason, notice, previous);
         _peer = null;
+        if (previous == ClientConnectionState.Connecting || (cause != DisconnectCause.ClientDisconnect && !_onRedirectedServer))
+            MoveToNextServer();
+        _onRedirectedServer = false;
+        _redirecting = false;
+        _redirectResolving = null;
+        _silentLobbyJoin = false;
+        _lobbyBeforeRedirect = false;
         State = ClientConnectionState.Disconnected;
         LastDisconnectCause = cause;
         LastDisconnectMessage = notice?.Text ?? "";
@@ -527,7 +570,10 @@ public sealed class RoomClient : IDisposable
             case Opcode.JoinedLobby:
                 reader.ExpectEnd();
                 InLobby = true;
-                Notify(t => t.OnJoinedLobby());
+                if (_silentLobbyJoin)
+                    _silentLobbyJoin = false;
+                else
+                    Notify(t => t.OnJoinedLobby());
                 break;
             case Opcode.LeftLobby:
                 reader.ExpectEnd();
@@ -598,14 +644,74 @@ public sealed class RoomClient : IDisposable
                 }
                 Notify(t => t.OnServiceCustomRoomPropertiesChanged(table));
                 break;
+            case Opcode.Redirect:
+                OnRedirect(RedirectMessage.Read(ref reader));
+                break;
             default:
                 throw new MalformedMessageException($"unknown operation {(byte)opcode}");
         }
     }
 
+    // A room request answered with another server's address: resolve it, then move the connection
+    // there and ask again. Until the new server accepts, the old connection stays open.
+    private void OnRedirect(RedirectMessage redirect)
+    {
+        if (!_roomRequestPending || _roomRequest is null || _redirecting || _redirectResolving is not null)
+            return;
+        if (++_redirectCount > Settings.MaxRedirects)
+        {
+            FailRoomRequestLocally("The room's server could not be reached: too many redirects");
+            return;
+        }
+        _redirectPort = redirect.Port;
+        _redirectResolving = AddressResolver.ResolveAsync(redirect.Host);
+        AdvanceRedirect();
+    }
+
+    private void AdvanceRedirect()
+    {
+        if (_redirectResolving is not { IsCompleted: true } resolving)
+            return;
+        _redirectResolving = null;
+        var old = _peer;
+        if (old is null || State != ClientConnectionState.Connected)
+            return;
+        var address = resolving.IsCompletedSuccessfully ? resolving.Result : null;
+        var target = address is null ? null : new IPEndPoint(address, _redirectPort);
+        if (target is null || target.Equals(new IPEndPoint(old.Address, old.Port)))
+        {
+            FailRoomRequestLocally("The room's server could not be reached");
+            return;
+        }
+        new ConnectData(ProtocolLimits.Version, Settings.ApplicationId, GameVersion).Write(_writer.Clear());
+        var next = _manager.Connect(target, _writer.Written);
+        if (next is null)
+        {
+            FailRoomRequestLocally($"Cannot open a connection to {target}");
+            return;
+        }
+        _lobbyBeforeRedirect = InLobby;
+        _redirecting = true;
+        _onRedirectedServer = true;
+        _peer = next;
+        old.Disconnect();
+    }
+
+    private void FailRoomRequestLocally(string text)
+    {
+        var kind = (Opcode)_roomRequest![0] switch
+        {
+            Opcode.CreateRoom => Opcode.CreateRoomFailed,
+            Opcode.JoinRoom => Opcode.JoinRoomFailed,
+            _ => Opcode.JoinRandomFailed,
+        };
+        OnRoomRequestFailed(kind, new FailureMessage(RoomErrorCode.ServerUnavailable, text));
+    }
+
     private void OnJoinedRoom(JoinedRoomMessage joined)
     {
         _roomRequestPending = false;
+        _lobbyBeforeRedirect = false;
         _leavePending = false;
         InLobby = false;
         _roomList.Clear();
@@ -617,6 +723,13 @@ public sealed class RoomClient : IDisposable
     private void OnRoomRequestFailed(Opcode opcode, FailureMessage failure)
     {
         _roomRequestPending = false;
+        if (_lobbyBeforeRedirect && IsConnected)
+        {
+            // Back to the lobby the client was in before it moved, as if it had never left.
+            _lobbyBeforeRedirect = false;
+            _silentLobbyJoin = true;
+            Send(_writer.Begin(Opcode.JoinLobby));
+        }
         object[] codeAndMsg = [failure.Code, failure.Text];
         switch (opcode)
         {

@@ -6,7 +6,11 @@ public sealed class RoomClientSettings
     /// <summary>Names the application; clients meet only clients of the same one (and game version).</summary>
     public string ApplicationId { get; init; } = "";
 
-    /// <summary>The server that "connect with settings" uses: a host name or an address.</summary>
+    /// <summary>
+    /// The server that "connect with settings" uses: a host name or an address, or several as
+    /// "host[:port],host[:port]" (the nodes of a cluster). A failed attempt or a lost connection
+    /// moves on to the next one.
+    /// </summary>
     public string ServerHost { get; init; } = "127.0.0.1";
 
     public int ServerPort { get; init; } = 5055;
@@ -44,6 +48,9 @@ public sealed class RoomClientSettings
 
     /// <summary>The clock that paces connection attempts, region pings and, without a network thread, the transport.</summary>
     public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
+
+    /// <summary>Redirects followed for one room request before the client gives it up as failed.</summary>
+    public int MaxRedirects { get; init; } = 4;
 
     /// <summary>The largest event content the client will send; the server's limit is a little above.</summary>
     public int MaxEventContentBytes { get; init; } = 4000;

@@ -66,11 +66,13 @@ public class CombatTests
     public void JumpingAttacksAreOverheads(FightInput defender, FighterAction expected)
     {
         MatchState state = Fights.Fighting(distancePixels: 160);
-        FightInput[] script = new FightInput[40];
+        // The jump leaves the ground after its pre-jump steps; the knee comes out on the way down.
+        int takeOff = FighterRoster.Kestrel.PreJumpFrames;
+        FightInput[] script = new FightInput[40 + takeOff];
         script[0] = FightInput.Up | FightInput.Right;
-        script[23] = FightInput.Light;
+        script[23 + takeOff] = FightInput.Light;
 
-        (FighterAction reaction, MatchState after) = Exchange(ref state, script, defender, extraSteps: 0, defendFrom: 20);
+        (FighterAction reaction, MatchState after) = Exchange(ref state, script, defender, extraSteps: 0, defendFrom: 20 + takeOff);
 
         Assert.Equal(expected, reaction);
         Assert.True(after.Player1.IsAirborne);
@@ -90,7 +92,9 @@ public class CombatTests
     {
         MatchState state = Fights.Fighting(distancePixels: 70);
         FightInput jab = FightInput.Light;
-        Fights.Play(ref state, [.. Fights.Tap(jab, 11), .. Fights.Tap(jab, 6)], FightInput.None);
+        // The second jab is pressed as the first recovers; the hit-stop holds both fighters meanwhile.
+        int hitStop = FightRules.HitStop(AttackStrength.Light, blocked: false);
+        Fights.Play(ref state, [.. Fights.Tap(jab, 11 + hitStop), .. Fights.Tap(jab, 6)], FightInput.None);
 
         Assert.Equal(2, state.Player1.Combo);
         Assert.Equal(2, state.Player1.ShownCombo);

@@ -7,6 +7,7 @@ internal static class Fights
 {
     public const byte Kestrel = FighterRoster.KestrelIndex;
     public const byte Bastion = FighterRoster.BastionIndex;
+    public const byte Anvil = FighterRoster.AnvilIndex;
 
     /// <summary>A match past its intro, the two fighters <paramref name="distancePixels"/> apart
     /// around the middle of the stage, player 1 on the left.</summary>

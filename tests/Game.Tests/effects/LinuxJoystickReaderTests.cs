@@ -39,17 +39,8 @@ public sealed class LinuxJoystickReaderTests : IDisposable
         device.Flush();
     }
 
-    private static void WaitFor(LinuxJoystickReader reader, JoystickState[] sticks, Func<bool> condition, string what)
-    {
-        var until = DateTime.UtcNow + Deadline;
-        while (true)
-        {
-            reader.Read(sticks);
-            if (condition()) return;
-            Assert.True(DateTime.UtcNow < until, $"timed out waiting until {what}");
-            Thread.Sleep(10);
-        }
-    }
+    private static void WaitFor(LinuxJoystickReader reader, JoystickState[] sticks, Func<bool> condition, string what) =>
+        TestSupport.Wait.Until(condition, what, () => reader.Read(sticks), Deadline);
 
     private static JoystickState[] Sticks() => Enumerable.Range(0, InputState.MaxJoysticks).Select(_ => new JoystickState()).ToArray();
 

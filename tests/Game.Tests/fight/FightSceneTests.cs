@@ -46,10 +46,10 @@ public class FightSceneTests
         Assert.Equal(FightMode.Versus, rig.Controller.Mode);
         rig.Run(6);
         Assert.Equal("PLAYER 1: KESTREL  - READY", rig.LabelText("player1ChoiceText"));
-        Assert.Equal("PLAYER 2: < KESTREL >", rig.LabelText("player2ChoiceText"));
+        Assert.Equal("PLAYER 2: < ANVIL >", rig.LabelText("player2ChoiceText"));
         rig.Run(2);
         Assert.Equal(FightScreen.Fighting, rig.Controller.Screen);
-        Assert.Equal((0, 0), ((int)rig.Controller.State.Player1.Character, (int)rig.Controller.State.Player2.Character));
+        Assert.Equal((0, 2), ((int)rig.Controller.State.Player1.Character, (int)rig.Controller.State.Player2.Character));
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public class FightSceneTests
         MatchState state = rig.Controller.State;
         Assert.Equal(MatchPhase.Fighting, state.Phase);
         Assert.Equal(FightRules.RoundSteps, state.RoundTimer);
-        Assert.Equal(FighterRoster.KestrelIndex, state.Player2.Character);
+        Assert.Equal(FighterRoster.AnvilIndex, state.Player2.Character);
         Assert.True(state.Player2.Health > 0);
     }
 }

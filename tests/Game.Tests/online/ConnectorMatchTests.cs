@@ -70,7 +70,9 @@ public class ConnectorMatchTests
 
         guest.JoinMatch(new MatchInfo { matchName = "locked" }, "guess");
         OnlineRig.RunUntil(() => guestEvents.Count("JoinError") == 1, "the wrong password to fail", both);
-        Assert.Contains("RoomConnector.OnServiceJoinRoomFailed: 7\nThe password does not match", guestGame.ConnectorLines);
+        // A stranger cannot tell a protected room from a missing one.
+        Assert.Contains(guestGame.ConnectorLines, line => line.StartsWith("RoomConnector.OnServiceJoinRoomFailed: ", StringComparison.Ordinal)
+            && line.Contains("No room named \"locked\" exists", StringComparison.Ordinal));
         guest.JoinRandomMatch();
         OnlineRig.RunUntil(() => guestEvents.Count("JoinError") == 2, "a random join to pass the match over", both);
 

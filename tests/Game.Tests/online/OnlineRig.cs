@@ -58,19 +58,13 @@ internal sealed class OnlineRig : IDisposable
     public static void RunUntil(Func<bool> condition, string what, OnlineRig[] rigs, params RoomClient[] extraClients)
     {
         // Generous: a loaded machine may be slow to deliver, and a passing run never waits this long.
-        var end = DateTime.UtcNow.AddSeconds(30);
-        while (true)
+        TestSupport.Wait.Until(condition, what, () =>
         {
             foreach (var rig in rigs)
                 rig.Step();
             foreach (var client in extraClients)
                 client.PollEvents();
-            if (condition())
-                return;
-            if (DateTime.UtcNow > end)
-                Assert.Fail($"Timed out waiting for {what}");
-            Thread.Sleep(2);
-        }
+        }, TimeSpan.FromSeconds(30));
     }
 
     public void RunUntil(Func<bool> condition, string what) => RunUntil(condition, what, [this]);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 
@@ -54,12 +53,5 @@ public sealed class ConsoleOverLinkTests
     }
 
     private static void WaitUntil(Func<bool> condition, string what, HeadlessGame game)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > Deadline) Assert.Fail($"timed out waiting for {what}; log:\n{game.LogText()}");
-            Thread.Sleep(50);
-        }
-    }
+        => Wait.Until(condition, what, deadline: Deadline, detail: () => $"log:\n{game.LogText()}", pause: TimeSpan.FromMilliseconds(50));
 }

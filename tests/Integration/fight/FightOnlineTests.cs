@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using Integration.Tests.Bluetooth;
 
 namespace Integration.Tests.Fight;
@@ -20,7 +17,7 @@ public sealed class FightOnlineTests
             var settings = FightOverLinkTests.WriteSettings(folder, new Dictionary<string, string>
             {
                 ["RoomService.Address"] = "127.0.0.1",
-                ["RoomService.Port"] = FreeUdpPort().ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ["RoomService.Port"] = FreePort.Udp().ToString(System.Globalization.CultureInfo.InvariantCulture),
                 ["FightSimulatedLossPercent"] = "10",
                 ["FightSimulatedLatencyMs"] = "30",
             });
@@ -30,13 +27,5 @@ public sealed class FightOnlineTests
         {
             Directory.Delete(folder, recursive: true);
         }
-    }
-
-    /// <summary>A port nobody uses right now, so parallel runs each get a server of their own.</summary>
-    private static int FreeUdpPort()
-    {
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
     }
 }

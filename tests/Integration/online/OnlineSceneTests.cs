@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using System.Text.Json;
 using Integration.Tests.Bluetooth;
 
@@ -25,7 +22,7 @@ public sealed class OnlineSceneTests
             File.WriteAllText(settings, JsonSerializer.Serialize(new Dictionary<string, object>
             {
                 ["RoomService.Address"] = "127.0.0.1",
-                ["RoomService.Port"] = FreeUdpPort(),
+                ["RoomService.Port"] = FreePort.Udp(),
                 ["RoomService.EmbedServer"] = true,
             }));
 
@@ -70,20 +67,6 @@ public sealed class OnlineSceneTests
         }
     }
 
-    private static int FreeUdpPort()
-    {
-        using var socket = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.Client.LocalEndPoint!).Port;
-    }
-
     private static void WaitUntil(Func<bool> condition, string what, HeadlessGame game)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > Deadline)
-                Assert.Fail($"timed out waiting for {what}; log:\n{game.LogText()}");
-            Thread.Sleep(50);
-        }
-    }
+        => Wait.Until(condition, what, deadline: Deadline, detail: () => $"log:\n{game.LogText()}", pause: TimeSpan.FromMilliseconds(50));
 }

@@ -3,22 +3,10 @@ namespace RoomService.Tests.Support;
 /// <summary>Polls the clients until a condition holds, with a generous deadline for a loaded machine.</summary>
 public static class Pump
 {
-    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan Deadline = Wait.Deadline;
 
-    public static void Until(Func<bool> condition, string what, params TestClient[] clients)
-    {
-        var end = DateTime.UtcNow + Deadline;
-        while (true)
-        {
-            foreach (var client in clients)
-                client.Client.PollEvents();
-            if (condition())
-                return;
-            if (DateTime.UtcNow > end)
-                Assert.Fail($"Timed out waiting for {what}");
-            Thread.Sleep(2);
-        }
-    }
+    public static void Until(Func<bool> condition, string what, params TestClient[] clients) =>
+        Wait.Until(condition, what, () => Poll(clients));
 
     /// <summary>
     /// Polls until the condition holds, sending again every 50 ms: unreliable events may be lost,
@@ -46,14 +34,11 @@ public static class Pump
     }
 
     /// <summary>Keeps polling for a while so that anything in flight arrives, for checks that something did not happen.</summary>
-    public static void For(TimeSpan time, params TestClient[] clients)
+    public static void For(TimeSpan time, params TestClient[] clients) => Wait.For(time, () => Poll(clients));
+
+    private static void Poll(TestClient[] clients)
     {
-        var end = DateTime.UtcNow + time;
-        while (DateTime.UtcNow < end)
-        {
-            foreach (var client in clients)
-                client.Client.PollEvents();
-            Thread.Sleep(2);
-        }
+        foreach (var client in clients)
+            client.Client.PollEvents();
     }
 }

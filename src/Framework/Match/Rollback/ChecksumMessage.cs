@@ -2,11 +2,13 @@ using System.Buffers.Binary;
 
 namespace Framework.Match.Rollback;
 
-/// <summary>The checksum of a confirmed state, sent now and then to detect a desync.
-/// Layout: version, kind, session, frame (int32), checksum (uint32).</summary>
-public readonly record struct ChecksumMessage(byte Session, int Frame, uint Checksum)
+/// <summary>The sender's own checksum of its confirmed state at a checkpoint, repeated until the
+/// next checkpoint. The generation counts the resyncs the sender has been through, so checksums
+/// from before a resync are not compared with states after it.
+/// Layout: version, kind, session, frame (int32), checksum (uint32), generation.</summary>
+public readonly record struct ChecksumMessage(byte Session, int Frame, uint Checksum, byte Generation = 0)
 {
-    public const int Length = 11;
+    public const int Length = 12;
 
     public byte[] ToBytes()
     {
@@ -16,6 +18,7 @@ public readonly record struct ChecksumMessage(byte Session, int Frame, uint Chec
         bytes[2] = Session;
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(3), Frame);
         BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(7), Checksum);
+        bytes[11] = Generation;
         return bytes;
     }
 
@@ -27,7 +30,7 @@ public readonly record struct ChecksumMessage(byte Session, int Frame, uint Chec
         int frame = BinaryPrimitives.ReadInt32LittleEndian(bytes[3..]);
         if (frame < 0)
             return false;
-        message = new ChecksumMessage(bytes[2], frame, BinaryPrimitives.ReadUInt32LittleEndian(bytes[7..]));
+        message = new ChecksumMessage(bytes[2], frame, BinaryPrimitives.ReadUInt32LittleEndian(bytes[7..]), bytes[11]);
         return true;
     }
 }

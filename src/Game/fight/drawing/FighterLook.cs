@@ -57,7 +57,12 @@ public sealed class FighterLook
 
     public AttackLimb LimbFor(MoveId move) => Limbs[(int)move];
 
-    public static FighterLook For(byte character) => character == FighterRoster.BastionIndex ? Bastion : Kestrel;
+    public static FighterLook For(byte character) => character switch
+    {
+        FighterRoster.BastionIndex => Bastion,
+        FighterRoster.AnvilIndex => Anvil,
+        _ => Kestrel,
+    };
 
     public static readonly FighterLook Kestrel = new()
     {
@@ -88,6 +93,8 @@ public sealed class FighterLook
             AttackLimb.LeadFoot,  // Air Knee
             AttackLimb.LeadFoot,  // Air Kick
             AttackLimb.BothHands, // Gale Shot
+            AttackLimb.BothHands, // Hip Toss
+            AttackLimb.LeadFoot,  // Rising Heel
         ],
     };
 
@@ -120,6 +127,43 @@ public sealed class FighterLook
             AttackLimb.LeadHand, // Elbow Drop
             AttackLimb.Body,     // Body Press
             AttackLimb.Shoulder, // Ram Charge
+            AttackLimb.BothHands, // Iron Lift
+            AttackLimb.LeadHand, // Skyward Palm
+        ],
+    };
+
+    /// <summary>The grappler: the widest frame, a thick neck, long arms held low and open, masked.</summary>
+    public static readonly FighterLook Anvil = new()
+    {
+        HeadRadius = 14, NeckLength = 2, HipHeight = 68, TorsoLength = 60,
+        ShoulderHalfWidth = 30, WaistHalfWidth = 22,
+        UpperArm = 37, Forearm = 35, Thigh = 37, Shin = 36,
+        ArmThickness = 17, LegThickness = 19, FistRadius = 11, FootLength = 18,
+        StanceFront = 24, StanceBack = -26, GuardReach = 38, GuardDrop = 34,
+        IdleBob = 2, IdlePeriodSteps = 64, WalkPeriodSteps = 50, Stride = 11,
+        Head = HeadStyle.Mask,
+        Sleeves = false,
+        Armoured = false,
+        VictoryBothArms = true,
+        Palettes =
+        [
+            new(Skin: new Color(210, 160, 120), Outfit: new Color(40, 150, 110), Trousers: new Color(30, 70, 60),
+                Accent: new Color(245, 220, 90), Gloves: new Color(60, 60, 70), Hair: new Color(30, 30, 30)),
+            new(Skin: new Color(210, 160, 120), Outfit: new Color(150, 60, 160), Trousers: new Color(70, 30, 80),
+                Accent: new Color(240, 240, 240), Gloves: new Color(60, 60, 70), Hair: new Color(30, 30, 30)),
+        ],
+        Limbs =
+        [
+            AttackLimb.LeadHand,  // None
+            AttackLimb.LeadHand,  // Grip Jab
+            AttackLimb.LeadHand,  // Clothesline
+            AttackLimb.LeadFoot,  // Shin Kick
+            AttackLimb.LeadFoot,  // Floor Slam
+            AttackLimb.LeadHand,  // Air Knuckle
+            AttackLimb.Body,      // Splash
+            AttackLimb.BothHands, // Forge Slam
+            AttackLimb.BothHands, // Headlock Toss
+            AttackLimb.LeadHand,  // Rising Clap
         ],
     };
 }

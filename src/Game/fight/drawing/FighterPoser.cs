@@ -219,7 +219,8 @@ public static class FighterPoser
     {
         MoveDefinition move = fighter.Definition.Move(fighter.Move);
         AttackLimb limb = look.LimbFor(fighter.Move);
-        int frame = fighter.ActionFrame;
+        // A throw that caught someone holds its grip until it lands.
+        int frame = fighter.Action == FighterAction.Throwing ? move.Startup : fighter.ActionFrame;
         // windup: 0 to 1 over the startup; reach: 1 while active, held through the first half of
         // the recovery (the limb can still be hit there), then drawn back in.
         float windup = frame < move.Startup ? (frame + 1) / (float)move.Startup : 0;
@@ -327,6 +328,8 @@ public static class FighterPoser
     /// (its hit box when it has none), halfway up it. A projectile throw pushes both palms out past where the shot appears.</summary>
     private static Vector2 ReachPoint(MoveDefinition move, AttackLimb limb, FighterLook look)
     {
+        if (move.IsThrow)
+            return new Vector2(2 * Fixed.ToPixels(FightRules.BodyHalfWidth) + 4, 100);
         if (limb == AttackLimb.BothHands)
             return new Vector2(Fixed.ToPixels(FightRules.ProjectileReach) + 10, Fixed.ToPixels(FightRules.ProjectileHeight));
         Box box = move.LimbHurtBox.IsEmpty ? move.HitBox : move.LimbHurtBox;

@@ -112,6 +112,19 @@ public static class FighterRenderer
             return;
         }
 
+        if (look.Head == HeadStyle.Mask)
+        {
+            pen.Ball(head, r, palette.Outfit);
+            pen.Line(head - forward * (r * 0.2f) + up * r, head + forward * (r * 0.9f) + up * (r * 0.1f), 3, palette.Accent);
+            if (!pen.IsOutline)
+            {
+                pen.Ball(head + forward * (r * 0.5f) + up * (r * 0.1f), 3.2f, palette.Accent);
+                pen.Ball(head + forward * (r * 0.55f) + up * (r * 0.1f), 1.8f, EyeColor);
+                pen.Line(head + forward * (r * 0.35f) - up * (r * 0.45f), head + forward * (r * 0.8f) - up * (r * 0.4f), 2, palette.Skin);
+            }
+            return;
+        }
+
         // A round helmet with a crest; the face shows under its brim, a beard below.
         pen.Ball(head, r, palette.Skin);
         pen.Ball(head + up * (r * 0.3f) - forward * (r * 0.15f), r * 0.92f, palette.Gloves.Scaled(1.3f));

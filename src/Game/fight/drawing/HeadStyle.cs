@@ -7,4 +7,6 @@ public enum HeadStyle : byte
     Headband,
     /// <summary>A round helmet with a crest and a beard under it.</summary>
     Helmet,
+    /// <summary>A wrestler's mask over the whole head, with a stripe down its middle.</summary>
+    Mask,
 }

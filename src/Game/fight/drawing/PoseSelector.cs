@@ -29,7 +29,11 @@ public static class PoseSelector
             FighterAction.Jump => PoseKind.Jump,
             FighterAction.Attack => PoseKind.Attack,
             FighterAction.HitStun => PoseKind.HitStun,
-            FighterAction.KnockedOut => PoseKind.KnockedOut,
+            FighterAction.KnockedOut or FighterAction.KnockedDown => PoseKind.KnockedOut,
+            FighterAction.PreJump or FighterAction.Landing or FighterAction.WakeUp => PoseKind.Crouch,
+            FighterAction.Dash => fighter.DashDirection > 0 ? PoseKind.WalkForward : PoseKind.WalkBack,
+            FighterAction.Throwing => PoseKind.Attack,
+            FighterAction.Thrown => PoseKind.HitStun,
             _ => PoseKind.Idle,
         };
     }

@@ -15,7 +15,7 @@ public class MatchMessageRouterTests
         router.MessageReceived += session.Add;
         router.LobbyReceived += lobby.Add;
 
-        byte[] inputs = new InputsMessage(0, 0, 0, 0, 0, 0).ToBytes();
+        byte[] inputs = new InputsMessage(0, 0, 0, 0, 0, 0, new byte[1]).ToBytes();
         router.Deliver(inputs);
         router.Deliver(new ChecksumMessage(0, 60, 7).ToBytes());
         router.Deliver(new LobbyMessage(2, FighterRoster.BastionIndex, LobbyFlags.Locked).ToBytes());
@@ -45,5 +45,41 @@ public class MatchMessageRouterTests
         router.Flush(30);
         Assert.Equal(1000 - router.SimulatedLosses, sent.Count);
         Assert.InRange(router.SimulatedLosses, 60, 140);
+    }
+
+    [Fact]
+    public void AFlushOnceAFrameSendsAtTheFrameNearestEachMessagesTime()
+    {
+        var sent = new List<byte[]>();
+        var router = new MatchMessageRouter(m => { sent.Add(m); return true; }, new NetworkConditions { LatencyMilliseconds = 50 });
+        router.Send([1]);
+        router.Flush(33, earlyMilliseconds: 8);
+        Assert.Empty(sent);
+        router.Flush(45, earlyMilliseconds: 8);
+        Assert.Single(sent);
+    }
+
+    [Fact]
+    public void LobbyPingsAreAnsweredAndMeasureTheRoundTrip()
+    {
+        var toOther = new List<byte[]>();
+        var toRouter = new List<byte[]>();
+        var router = new MatchMessageRouter(m => { toOther.Add(m); return true; }, new NetworkConditions { LatencyMilliseconds = 40 });
+        var other = new MatchMessageRouter(m => { toRouter.Add(m); return true; }, new NetworkConditions { LatencyMilliseconds = 40 });
+        for (long now = 0; now <= 400; now += 10)
+        {
+            // Each side's clock moves first, then what arrived is handed over, as in a frame loop.
+            router.Flush(now);
+            other.Flush(now);
+            toOther.ForEach(other.Deliver);
+            toRouter.ForEach(router.Deliver);
+            toOther.Clear();
+            toRouter.Clear();
+            if (now % 100 == 0)
+                router.SendPing();
+        }
+        Assert.True(router.LobbyRoundTrip.HasValue);
+        Assert.Equal(80, router.LobbyRoundTrip.Milliseconds);
+        Assert.False(other.LobbyRoundTrip.HasValue);
     }
 }

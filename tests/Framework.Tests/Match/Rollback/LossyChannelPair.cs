@@ -26,12 +26,19 @@ internal sealed class LossyChannelPair
     public int LatencyTicks { get; }
     public int JitterTicks { get; }
     public int Sent { get; private set; }
+
+    /// <summary>Moves one step (1/60 s) per tick, for sessions that measure round trips.</summary>
+    public TickClock Clock { get; } = new();
+
+    /// <summary>When set, decides for each message whether it is lost, whatever the loss rate.</summary>
+    public Func<byte[], bool>? Drop { get; set; }
     public int Lost { get; private set; }
 
     /// <summary>Delivers every message whose time has come, in the order of their arrival times.</summary>
     public void Tick()
     {
         _tick++;
+        Clock.Advance(1000.0 / 60);
         var due = _inFlight.Where(m => m.DueTick <= _tick).OrderBy(m => m.DueTick).ToList();
         _inFlight.RemoveAll(m => m.DueTick <= _tick);
         foreach ((int _, End to, byte[] message) in due)
@@ -41,7 +48,7 @@ internal sealed class LossyChannelPair
     private void Send(End from, byte[] message)
     {
         Sent++;
-        if (_random.NextDouble() < LossRate)
+        if (_random.NextDouble() < LossRate || Drop?.Invoke(message) == true)
         {
             Lost++;
             return;

@@ -3,13 +3,13 @@ using Framework.Match.Rollback;
 
 namespace Framework.Tests.Match.Rollback;
 
-public class RollbackSessionTests
+public sealed class RollbackSessionTests
 {
     private const int Frames = 3000;
 
     /// <summary>The same match without any network: each player's input at step t is played at
     /// frame t + delay, exactly as the sessions schedule it.</summary>
-    private static MatchState Reference(FightInput[] script1, FightInput[] script2, int delay, int frames)
+    internal static MatchState Reference(FightInput[] script1, FightInput[] script2, int delay, int frames)
     {
         MatchState state = FightSimulation.NewMatch(Fights.Kestrel, Fights.Bastion);
         for (int frame = 0; frame < frames; frame++)
@@ -23,7 +23,7 @@ public class RollbackSessionTests
 
     /// <summary>Steps both sessions once per tick until both have played <paramref name="frames"/>
     /// frames and know all of the other side's inputs for them.</summary>
-    private static void PlayOut(LossyChannelPair link, RollbackSession one, RollbackSession two, FightInput[] script1, FightInput[] script2, int frames)
+    internal static void PlayOut(LossyChannelPair link, RollbackSession one, RollbackSession two, FightInput[] script1, FightInput[] script2, int frames)
     {
         for (int tick = 0; tick < frames * 4; tick++)
         {
@@ -36,7 +36,7 @@ public class RollbackSessionTests
         Assert.Fail($"sessions stuck at {one.CurrentFrame}/{one.RemoteInputsKnown} and {two.CurrentFrame}/{two.RemoteInputsKnown}");
     }
 
-    private static void Drive(RollbackSession session, FightInput[] script, int frames)
+    internal static void Drive(RollbackSession session, FightInput[] script, int frames)
     {
         if (session.CurrentFrame < frames)
             session.Advance(script[session.CurrentFrame]);
@@ -44,7 +44,7 @@ public class RollbackSessionTests
             session.Poll();
     }
 
-    private static bool Done(RollbackSession session, int frames) =>
+    internal static bool Done(RollbackSession session, int frames) =>
         session.CurrentFrame == frames && session.RemoteInputsKnown >= frames;
 
     [Theory]
@@ -115,26 +115,6 @@ public class RollbackSessionTests
         }
         Assert.Equal(RollbackSession.MaxRollbackFrames, advanced);
         Assert.True(alone.IsWaiting);
-    }
-
-    [Fact]
-    public void DifferentStatesOnTheTwoSidesAreReportedAsADesync()
-    {
-        var link = new LossyChannelPair(3, 0, 1, 0);
-        MatchState start = FightSimulation.NewMatch(Fights.Kestrel, Fights.Kestrel);
-        MatchState tampered = start;
-        tampered.Player2.Health -= 1;
-        using var one = new RollbackSession(link.A, 0, start);
-        using var two = new RollbackSession(link.B, 1, tampered);
-        var reported = new List<int>();
-        one.DesyncDetected += (frame, _, _) => reported.Add(frame);
-
-        FightInput[] idle = new FightInput[200];
-        PlayOut(link, one, two, idle, idle, 200);
-
-        Assert.Equal(60, one.DesyncFrame);
-        Assert.Equal(60, two.DesyncFrame);
-        Assert.Equal([60, 120, 180], reported);
     }
 
     [Fact]
