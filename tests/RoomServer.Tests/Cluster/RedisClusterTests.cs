@@ -70,7 +70,7 @@ public class RedisClusterTests
     [Fact]
     public async Task A_node_whose_Redis_does_not_answer_refuses_to_start_and_says_why()
     {
-        int silent = FreePorts.Tcp();
+        int silent = FreePort.Tcp();
         var program = Path.Combine(AppContext.BaseDirectory, "RoomServer.dll");
         var start = new ProcessStartInfo("dotnet", [program, "--port", "0", "--address", "127.0.0.1", "--cluster", string.Create(CultureInfo.InvariantCulture, $"redis=127.0.0.1:{silent}")])
         {

@@ -20,7 +20,7 @@ public sealed class RedisProcess : IDisposable
 
     public static RedisProcess Start()
     {
-        int port = FreePorts.Tcp();
+        int port = FreePort.Tcp();
         var start = new ProcessStartInfo("redis-server", ["--port", port.ToString(CultureInfo.InvariantCulture), "--bind", "127.0.0.1", "--save", "", "--appendonly", "no"])
         {
             RedirectStandardOutput = true,
