@@ -27,7 +27,8 @@ internal sealed partial class ClusterNodes : IDisposable
                 var port = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
                 cluster.Launch("dotnet",
                     [program, "--port", "0", "--address", "127.0.0.1", "--silo-port", Text(FreePort()), "--cluster", $"redis=127.0.0.1:{Text(redisPort)}",
-                     "--max-clients", Text(maxClients), "--max-clients-per-address", Text(maxClients)],
+                     "--max-clients", Text(maxClients), "--max-clients-per-address", Text(maxClients),
+                     "--max-attempts-per-address", Text(maxClients), "--max-attempts", Text(maxClients)],
                     port);
                 ready.Add(port.Task);
             }

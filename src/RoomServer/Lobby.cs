@@ -55,15 +55,42 @@ internal sealed class Lobby(LobbyKey key, Cluster.IRoomDirectory? directory = nu
             _changed.Add(room);
     }
 
-    public RoomListMessage FullList()
+    /// <summary>The whole list, in parts small enough for the transport; the first part replaces the client's list.</summary>
+    public List<RoomListMessage> FullList()
     {
         if (directory is not null)
-            return directory.FullList(Key);
+            return [directory.FullList(Key)];
         var entries = new List<RoomListEntry>();
         foreach (var room in _order)
             if (room.IsListed)
                 entries.Add(room.ToEntry(removed: false));
-        return new RoomListMessage(true, entries);
+        return InParts(true, entries);
+    }
+
+    /// <summary>
+    /// Splits a list into messages of a few kilobytes, each within the transport's bound on a
+    /// message. Removed rooms go last, since a client clears them when the next part arrives.
+    /// </summary>
+    private static List<RoomListMessage> InParts(bool full, List<RoomListEntry> entries)
+    {
+        const int partBytes = 6000;
+        var parts = new List<RoomListMessage>();
+        var part = new List<RoomListEntry>();
+        int bytes = 0;
+        foreach (var entry in entries.Where(e => !e.RemovedFromList).Concat(entries.Where(e => e.RemovedFromList)))
+        {
+            int size = System.Text.Encoding.UTF8.GetByteCount(entry.Name) + 16;
+            if (bytes + size > partBytes && part.Count > 0)
+            {
+                parts.Add(new RoomListMessage(full && parts.Count == 0, part));
+                part = [];
+                bytes = 0;
+            }
+            part.Add(entry);
+            bytes += size;
+        }
+        parts.Add(new RoomListMessage(full && parts.Count == 0, part));
+        return parts;
     }
 
     /// <summary>Counts of rooms and players that anyone may learn of: rooms with a password are left out.</summary>
@@ -109,9 +136,12 @@ internal sealed class Lobby(LobbyKey key, Cluster.IRoomDirectory? directory = nu
             _changedSet.Clear();
             if (entries.Count > 0 && Members.Count > 0)
             {
-                new RoomListMessage(false, entries).Write(writer);
-                foreach (var member in Members)
-                    member.Send(writer);
+                foreach (var part in InParts(false, entries))
+                {
+                    part.Write(writer);
+                    foreach (var member in Members)
+                        member.Send(writer);
+                }
             }
         }
 

@@ -109,9 +109,17 @@ internal sealed class RoomRules
         session.InLobby = true;
         lobby.Members.Add(session);
         session.Send(_writer.Begin(Opcode.JoinedLobby));
-        lobby.FullList().Write(_writer);
+        var parts = lobby.FullList();
+        for (int i = 0; i < parts.Count; i++)
+        {
+            parts[i].Write(_writer);
+            // Reliable and ordered: once the last part is acknowledged, all of them are.
+            if (i < parts.Count - 1)
+                session.Send(_writer);
+            else
+                session.SendTracked(_writer, session);
+        }
         session.ListUnacknowledged = true;
-        session.SendTracked(_writer, session);
         lobby.Statistics().Write(_writer);
         session.Send(_writer);
     }
