@@ -65,6 +65,14 @@ public class RedisClusterTests
         // The name is free again.
         ClusterPump.CreateWhenFree(creator, name, live);
         Assert.NotEqual(home, IndexOf(creator));
+
+        // Without Redis the membership cannot change, but the rooms that exist keep relaying.
+        joiner.Events.Clear();
+        creator.Events.Clear();
+        joiner.InRoom(name);
+        redis.Dispose();
+        Pump.UntilResending(() => joiner.Events.Count > 0, () => creator.Client.RaiseEvent(0, [9], reliable: false), "an event after Redis stopped", creator, joiner);
+        Pump.UntilResending(() => creator.Events.Count > 0, () => joiner.Client.RaiseEvent(0, [10], reliable: false), "an answer after Redis stopped", creator, joiner);
     }
 
     [Fact]

@@ -9,6 +9,7 @@ namespace RoomServer.Tests.Cluster;
 public sealed class RedisProcess : IDisposable
 {
     private readonly Process _process;
+    private bool _disposed;
 
     private RedisProcess(Process process, int port)
     {
@@ -68,6 +69,9 @@ public sealed class RedisProcess : IDisposable
 
     public void Dispose()
     {
+        if (_disposed)
+            return;
+        _disposed = true;
         if (!_process.HasExited)
             _process.Kill();
         _process.WaitForExit();
