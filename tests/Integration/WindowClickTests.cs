@@ -17,7 +17,7 @@ public sealed class WindowClickTests
         if (!OnPath("Xvfb")) return; // CI installs it; a machine without it cannot open the window at all
         var dir = GameProcess.TempFolder("click");
         var log = Path.Combine(dir, "log.txt");
-        var target = ScreenCentreOf("menu", "utilities", 1280, 720);
+        var target = ScreenCentreOf("menu", "PlayVersus", 1280, 720);
 
         using var xvfb = StartXvfb(out var display);
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -48,7 +48,7 @@ public sealed class WindowClickTests
                     _ = XTestFakeButtonEvent(x, 1, 0, 0);
                     _ = XFlush(x);
                     await Task.Delay(400);
-                    opened = File.Exists(log) && ReadShared(log).Contains("Menu: opening utilities", StringComparison.Ordinal);
+                    opened = File.Exists(log) && ReadShared(log).Contains("Menu: opening fight at Versus", StringComparison.Ordinal);
                 }
                 Assert.True(opened, $"no click reached the menu; log: {(File.Exists(log) ? ReadShared(log) : "none")}");
             }
