@@ -460,7 +460,8 @@ public sealed class FightController : Component
             ? FightMatch.AgainstComputer(_arcade.Player, _arcade.Opponent, _arcade.Level, _arcade.SeedForStage(_arcadeAttempt++), Log)
             : _lobby is null
             ? FightMatch.Local(Mode, first, second, Log)
-            : FightMatch.Networked(Mode, _lobby, first, second, FixedInputDelay(), Log);
+            : FightMatch.Networked(Mode, _lobby, first, second, FixedInputDelay(),
+                Runtime.Settings.Has("FightStopAtFrame") ? Math.Max(1, Runtime.Settings.GetInt("FightStopAtFrame", 1)) : null, Log);
         if (_match.Session is not null)
         {
             _match.Session.DesyncDetected += OnDesync;

@@ -110,6 +110,9 @@ public sealed class RoomClient : IDisposable
     /// <summary>Server messages the client could not read and dropped.</summary>
     public int MalformedMessages { get; private set; }
 
+    /// <summary>The server this client is connected to now; none without a connection. After a redirect, the room's server.</summary>
+    public IPEndPoint? ServerEndPoint => _peer is { } peer && IsConnected ? new IPEndPoint(peer.Address, peer.Port) : null;
+
     /// <summary>The transport's current round-trip time to the server in milliseconds; 0 without a connection.</summary>
     public int RoundTripTime => _peer?.RoundTripTime ?? 0;
 

@@ -1,0 +1,63 @@
+using Engine;
+using Game.Fight;
+using Game.Tests.Online;
+
+namespace Game.Tests.Fight;
+
+/// <summary>Two fight scenes online over a real server, through a short match to its result: the
+/// network line stays as it was on the result screen, and when the other player leaves, the
+/// screen says so and the keyboard highlight is on a button that works.</summary>
+public sealed class FightResultAfterLeaveTests
+{
+    [Fact]
+    public void The_result_screen_after_the_other_player_leaves_highlights_leave_and_says_so()
+    {
+        using var server = TestRoomServer.Start();
+        using var hostGame = new OnlineRig(server, scene: "fight");
+        using var guestGame = new OnlineRig(server, scene: "fight");
+        OnlineRig[] both = [hostGame, guestGame];
+        foreach (var game in both)
+            game.Runtime.Settings.Set("FightStopAtFrame", "90");
+        var host = hostGame.Runtime.FindObjectOfType<FightController>()!;
+        var guest = guestGame.Runtime.FindObjectOfType<FightController>()!;
+        hostGame.Step();
+        guestGame.Step();
+        host.StartGame();
+        guest.StartGame();
+        host.ChooseOnline();
+        guest.ChooseOnline();
+        OnlineRig.RunUntil(() => host.Network?.Stage == NetworkStage.Ready && guest.Network?.Stage == NetworkStage.Ready, "both connected", both);
+        host.HostMatch();
+        OnlineRig.RunUntil(() => hostGame.Service.InRoom, "the host's match", both);
+        guest.JoinMatch();
+        OnlineRig.RunUntil(() => host.Screen == FightScreen.CharacterSelect && guest.Screen == FightScreen.CharacterSelect, "character select", both);
+        host.PickKestrel();
+        guest.PickBastion();
+        OnlineRig.RunUntil(() => host.Screen == FightScreen.Result && guest.Screen == FightScreen.Result, "the result of the short match", both);
+
+        var view = hostGame.Runtime.FindObjectOfType<FightView>()!;
+        string frozen = view.statusLine;
+        Assert.StartsWith("ONLINE  ping ", frozen);
+        Assert.Contains("delay ", frozen);
+        Assert.Contains("advantage ", frozen);
+        for (int i = 0; i < 60; i++)
+        {
+            hostGame.Step();
+            guestGame.Step();
+        }
+        Assert.Equal(frozen, view.statusLine);
+
+        host.Rematch();
+        Assert.EndsWith("Waiting for the other player...", hostGame.Text("resultText"));
+        guest.Leave();
+        OnlineRig.RunUntil(() => hostGame.Text("resultText")!.EndsWith("The other player left.", StringComparison.Ordinal), "the host to hear", both);
+
+        var rematch = hostGame.Runtime.Find("Rematch")!.GetComponent<Button>()!;
+        var leave = hostGame.Runtime.Find("Leave")!.GetComponent<Button>()!;
+        Assert.False(rematch.Interactable);
+        Assert.False(rematch.Selected);
+        Assert.True(leave.Interactable && leave.Selected);
+        Assert.DoesNotContain("Waiting", hostGame.Text("resultText"), StringComparison.Ordinal);
+        Assert.DoesNotContain("waiting for the other player", view.statusLine, StringComparison.Ordinal);
+    }
+}
