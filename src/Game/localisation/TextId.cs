@@ -213,8 +213,18 @@ public static class TextId
     public const int EveryFighter = 203;
     /// <summary>"CPU"</summary>
     public const int Cpu = 204;
+    /// <summary>"quick, long pokes; keeps you out with a projectile"</summary>
+    public const int PlanKestrel = 205;
+    /// <summary>"slow, tough, hits hard; crosses the stage with a rushing charge"</summary>
+    public const int PlanBastion = 206;
+    /// <summary>"a grappler; walks in and crushes guards with a command throw"</summary>
+    public const int PlanAnvil = 207;
+    /// <summary>"Special"</summary>
+    public const int SpecialWord = 208;
+    /// <summary>"down, down-forward, forward + attack"</summary>
+    public const int SpecialMotion = 209;
     /// <summary>"Match role"</summary>
-    public const int ConnectionRole = 205;
+    public const int ConnectionRole = 210;
 
     /// <summary>The English text of an entry, for when no dialog file is loaded (a bare runtime in a test).</summary>
     public static string? EnglishOf(int entryId) => entryId switch
@@ -324,6 +334,11 @@ public static class TextId
         NotAvailable => "play is not available",
         EveryFighter => "every fighter in turn",
         Cpu => "CPU",
+        PlanKestrel => "quick, long pokes; keeps you out with a projectile",
+        PlanBastion => "slow, tough, hits hard; crosses the stage with a rushing charge",
+        PlanAnvil => "a grappler; walks in and crushes guards with a command throw",
+        SpecialWord => "Special",
+        SpecialMotion => "down, down-forward, forward + attack",
         ConnectionRole => "Match role",
         _ => null,
     };
