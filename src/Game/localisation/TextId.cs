@@ -119,7 +119,7 @@ public static class TextId
     public const int PressKey = 156;
     /// <summary>"Default controls"</summary>
     public const int ResetControls = 157;
-    /// <summary>"Left and right change a value; Enter on a control, then press the new key or button."</summary>
+    /// <summary>"− and + change a value. Press a control, then its new key or pad button."</summary>
     public const int OptionsHint = 158;
     /// <summary>"PAUSED"</summary>
     public const int Paused = 159;
@@ -287,7 +287,7 @@ public static class TextId
         BindHeavy => "Heavy",
         PressKey => "Press a key or pad button (Escape cancels)",
         ResetControls => "Default controls",
-        OptionsHint => "Left and right change a value; Enter on a control, then press the new key or button.",
+        OptionsHint => "− and + change a value. Press a control, then its new key or pad button.",
         Paused => "PAUSED",
         Resume => "Resume",
         TrainingSettings => "Training settings",
