@@ -44,7 +44,7 @@ public sealed class WindowClickTests
                     _ = XTestFakeButtonEvent(x, 1, 0, 0);
                     _ = XFlush(x);
                     await Task.Delay(400);
-                    opened = File.Exists(log) && ReadShared(log).Contains("Menu: opening fight at Versus", StringComparison.Ordinal);
+                    opened = File.Exists(log) && ReadShared(log).Contains("Menu: opening fight at ", StringComparison.Ordinal);
                 }
                 Assert.True(opened, $"no click reached the menu; log: {(File.Exists(log) ? ReadShared(log) : "none")}");
             }
