@@ -4,7 +4,7 @@ using RoomServer;
 namespace RoomLoad;
 
 /// <summary>The command line of the load generator.</summary>
-internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads, int WarmupSeconds, int ServerPort)
+internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads, int WarmupSeconds, int ServerPort, int Nodes)
 {
     private static readonly Option<int> RoomsOption = Whole("--rooms", "Rooms, each with an owner and a guest", 100, 1);
     private static readonly Option<int> RateOption = Whole("--rate", "Messages per second each client sends", 20, 1);
@@ -13,9 +13,11 @@ internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads
     private static readonly Option<int> WarmupOption = Whole("--warmup", "Seconds of sending before the window opens", 2, 0);
     private static readonly Option<int> ServerPortOption = Whole("--server-port", "Load a server already listening on this loopback port instead of one in this process", 0, 0, 65535);
 
+    private static readonly Option<int> NodesOption = Whole("--nodes", "Start Redis and this many room server processes as one cluster, and spread the clients over them", 0, 0, 16);
+
     public static RootCommand Command { get; } = new("Loads a room server with rooms of two clients relaying 32-byte messages; prints one line of figures.")
     {
-        RoomsOption, RateOption, SecondsOption, ThreadsOption, WarmupOption, ServerPortOption,
+        RoomsOption, RateOption, SecondsOption, ThreadsOption, WarmupOption, ServerPortOption, NodesOption,
     };
 
     public static LoadOptions From(ParseResult parsed) => new(
@@ -24,7 +26,8 @@ internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads
         parsed.GetValue(SecondsOption),
         parsed.GetValue(ThreadsOption),
         parsed.GetValue(WarmupOption),
-        parsed.GetValue(ServerPortOption));
+        parsed.GetValue(ServerPortOption),
+        parsed.GetValue(NodesOption));
 
     private static Option<int> Whole(string name, string description, int byDefault, int min, int max = 1_000_000) => new(name)
     {

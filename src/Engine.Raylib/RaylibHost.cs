@@ -17,14 +17,33 @@ public sealed class RaylibHost
 
     public RaylibHost(GameRuntime runtime) => _runtime = runtime;
 
-    /// <summary>Opens the window and the audio device. Returns false, with the reason, when no window can be opened.</summary>
-    public static bool TryOpenWindow(string title, int width, int height, out string? error)
+    /// <summary>The setting that asks for a multisampled (4x) window: smoother edges, at some 0.1 s and 30 MiB more at start.</summary>
+    public const string MultisampleSettingKey = "Window.Multisample";
+
+    /// <summary>Opens the window. Returns false, with the reason, when no window can be opened.</summary>
+    public static bool TryOpenWindow(string title, int width, int height, out string? error) =>
+        TryOpenWindow(title, width, height, multisample: false, out error);
+
+    /// <summary>The settings the window reads before it opens: <see cref="Settings.Peek"/> needs only these.</summary>
+    public static readonly string[] WindowSettingKeys = [MultisampleSettingKey, WindowLayout.WidthKey, WindowLayout.HeightKey];
+
+    /// <summary>
+    /// Opens the window at the size <paramref name="settings"/> ask for (<see cref="WindowLayout"/>; else
+    /// <paramref name="width"/> x <paramref name="height"/>), multisampled when they ask for it (<see cref="MultisampleSettingKey"/>).
+    /// </summary>
+    public static bool TryOpenWindow(string title, int width, int height, Settings settings, out string? error)
     {
-        error = null;
-        error = DisplayProbe.WhyNoDisplay();
+        var layout = WindowLayout.From(settings, width, height);
+        return TryOpenWindow(title, layout.Width, layout.Height, settings.GetBool(MultisampleSettingKey, false), out error);
+    }
+
+    public static bool TryOpenWindow(string title, int width, int height, bool multisample, out string? error)
+    {
+        error = DisplayProbe.WhyNoDisplay(out var probe);
+        using var _ = probe;
         if (error is not null) return false;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib_cs.Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(width, height, title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
@@ -41,7 +60,9 @@ public sealed class RaylibHost
     {
         var graphics = new RaylibGraphics(_runtime.Resources.Root, fontPath);
         var inhibitor = new ScreenSaverInhibitor();
+        var layout = new WindowLayoutFollower();
         var input = new RaylibInput { RawJoysticks = rawJoysticks };
+        var sizer = new WindowSizer(_runtime.Settings);
         _runtime.Input.Source ??= input;
 
         RaylibAudioOutput? audio = null;
@@ -74,10 +95,12 @@ public sealed class RaylibHost
                     appliedRate = _runtime.Screen.EffectiveFrameRate;
                     Raylib_cs.Raylib.SetTargetFPS(appliedRate);
                 }
+                sizer.Apply();
                 double now = clock.Elapsed.TotalSeconds;
                 double frameSeconds = frames == 0 ? 1.0 / appliedRate : Math.Min(now - last, LongestFrameSeconds);
                 last = now;
                 inhibitor.Update(_runtime.Screen.SleepTimeout == ScreenSettings.NeverSleep, now);
+                layout.Update(_runtime.Settings, _runtime.Log);
 
                 bool lastFrame = maxFrames is not null && frames + 1 >= maxFrames;
                 _runtime.Step(Math.Max(1, (long)(frameSeconds * TicksPerSecond)), graphics);

@@ -56,33 +56,41 @@ namespace Game
                 CaptureLog = false,
                 Headless = line.Headless,
             };
+            // The window opens while the runtime is made and its first scene built on another thread; neither needs
+            // the other to start.
+            // A replay to watch opens the fight scene on its playback.
+            var first = replay is not null ? "fight" : line.Scene ?? "menu";
+            var making = Task.Run(() =>
+            {
+                var made = GameRuntimeFactory.Create(options);
+                if (script is not null) made.Input.Source = script;
+                if (made.Scenes.Exists(first)) made.Scenes.LoadNow(first);
+                if (replay is not null)
+                    made.FindObjectOfType<Game.Fight.FightController>()?.WatchReplay(replay, Path.GetFileNameWithoutExtension(line.ReplayFile!));
+                return made;
+            });
+            string? why = null;
+            bool windowOpen = !line.Headless && GameRuntimeFactory.SceneOrder.Contains(first)
+                && RaylibHost.TryOpenWindow("Pocket Brawl", 1280, 720, Settings.Peek(options, RaylibHost.WindowSettingKeys), out why);
             DebugLog log;
-            using (var runtime = GameRuntimeFactory.Create(options))
+            using (var runtime = making.GetAwaiter().GetResult())
             {
                 log = runtime.Log;
-                if (script is not null) runtime.Input.Source = script;
-
-                // A replay to watch opens the fight scene on its playback.
-                var first = replay is not null ? "fight" : line.Scene ?? "menu";
                 if (!runtime.Scenes.Exists(first))
                     return BadInput($"unknown scene '{PrintableText.Escape(first)}'. Known scenes: {string.Join(", ", runtime.Scenes.All.Select(s => s.Name))}.", hint: false);
 
                 // The loop: headless at a fixed step, or in a window at the measured one.
                 if (line.Headless)
                 {
-                    runtime.Scenes.LoadNow(first);
                     new HeadlessHost(runtime).Run(line.Frames, paced: !line.Unpaced);
                 }
                 else
                 {
-                    if (!RaylibHost.TryOpenWindow("Pocket Brawl", 1280, 720, out var why))
+                    if (!windowOpen)
                     {
                         Console.Error.WriteLine($"error: cannot open the game window: {why}.");
                         return ExitNoWindow;
                     }
-                    runtime.Scenes.LoadNow(first);
-                    if (replay is not null)
-                        runtime.FindObjectOfType<Game.Fight.FightController>()?.WatchReplay(replay, Path.GetFileNameWithoutExtension(line.ReplayFile!));
                     using var rawJoysticks = RawJoysticks.Open(runtime.Log);
                     new RaylibHost(runtime).Run(line.Frames, line.ScreenshotPath, runtime.Resources.PathOf("fonts/DejaVuSans.ttf"), rawJoysticks);
                 }

@@ -15,8 +15,15 @@ internal sealed class ClientSession(NetPeer peer, Lobby lobby, MessageRateLimite
     /// <summary>When the server let the client in; one that has not answered soon after is dropped.</summary>
     public long AcceptedTimestamp { get; } = acceptedAt;
 
+    private volatile bool _answered;
+
     /// <summary>Whether the client has answered since it was let in, so it counts as a real client.</summary>
     public bool Confirmed { get; set; }
+
+    /// <summary>Set from the transport's threads, without the lock, when anything came from the client.</summary>
+    public bool HasAnswered => _answered;
+
+    public void MarkAnswered() => _answered = true;
 
     /// <summary>Receives the lobby's room list pushes.</summary>
     public bool InLobby { get; set; }
@@ -33,7 +40,10 @@ internal sealed class ClientSession(NetPeer peer, Lobby lobby, MessageRateLimite
     /// <summary>Set when the client has left the server, for work that finishes after that.</summary>
     public bool Gone { get; set; }
 
-    /// <summary>The client leaves more unacknowledged than it may; the host disconnects it.</summary>
+    /// <summary>
+    /// The client leaves more reliable packets unacknowledged than it may; the host disconnects it.
+    /// A packet holds at most one datagram's worth, so the bound is one on memory too.
+    /// </summary>
     public bool Overloaded { get; private set; }
 
     public ServerRoom? Room { get; set; }

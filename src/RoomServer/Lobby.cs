@@ -6,7 +6,7 @@ namespace RoomServer;
 /// The rooms of one application and game version, and the clients that watch their list. Changes
 /// are collected and pushed together, so a burst of joins costs one list message per client.
 /// </summary>
-internal sealed class Lobby(LobbyKey key)
+internal sealed class Lobby(LobbyKey key, Cluster.IRoomDirectory? directory = null)
 {
     private readonly Dictionary<string, ServerRoom> _rooms = new(StringComparer.Ordinal);
     private readonly List<ServerRoom> _order = [];
@@ -50,22 +50,54 @@ internal sealed class Lobby(LobbyKey key)
 
     public void MarkChanged(ServerRoom room)
     {
+        directory?.RoomChanged(Key, room, _rooms.ContainsKey(room.Name));
         if (_changedSet.Add(room))
             _changed.Add(room);
     }
 
-    public RoomListMessage FullList()
+    /// <summary>The whole list, in parts small enough for the transport; the first part replaces the client's list.</summary>
+    public List<RoomListMessage> FullList()
     {
+        if (directory is not null)
+            return InParts(true, directory.ListedRooms(Key));
         var entries = new List<RoomListEntry>();
         foreach (var room in _order)
             if (room.IsListed)
                 entries.Add(room.ToEntry(removed: false));
-        return new RoomListMessage(true, entries);
+        return InParts(true, entries);
+    }
+
+    /// <summary>
+    /// Splits a list into messages of a few kilobytes, each within the transport's bound on a
+    /// message. Removed rooms go last, since a client clears them when the next part arrives.
+    /// </summary>
+    internal static List<RoomListMessage> InParts(bool full, List<RoomListEntry> entries)
+    {
+        const int partBytes = 6000;
+        var parts = new List<RoomListMessage>();
+        var part = new List<RoomListEntry>();
+        int bytes = 0;
+        foreach (var entry in entries.Where(e => !e.RemovedFromList).Concat(entries.Where(e => e.RemovedFromList)))
+        {
+            int size = System.Text.Encoding.UTF8.GetByteCount(entry.Name) + 16;
+            if (bytes + size > partBytes && part.Count > 0)
+            {
+                parts.Add(new RoomListMessage(full && parts.Count == 0, part));
+                part = [];
+                bytes = 0;
+            }
+            part.Add(entry);
+            bytes += size;
+        }
+        parts.Add(new RoomListMessage(full && parts.Count == 0, part));
+        return parts;
     }
 
     /// <summary>Counts of rooms and players that anyone may learn of: rooms with a password are left out.</summary>
     public LobbyStatisticsMessage Statistics()
     {
+        if (directory is not null)
+            return directory.Statistics(Key);
         int rooms = 0, players = 0;
         foreach (var room in _order)
         {
@@ -80,6 +112,14 @@ internal sealed class Lobby(LobbyKey key)
     /// <summary>Sends the changes since the last push to every member, then forgets them.</summary>
     public void Flush(WireWriter writer)
     {
+        if (directory is not null)
+        {
+            // A node's clients see the cluster's list; the local changes went to the directory already.
+            _changed.Clear();
+            _changedSet.Clear();
+            directory.Push(this, writer);
+            return;
+        }
         if (_changed.Count > 0)
         {
             var entries = new List<RoomListEntry>();
@@ -96,9 +136,12 @@ internal sealed class Lobby(LobbyKey key)
             _changedSet.Clear();
             if (entries.Count > 0 && Members.Count > 0)
             {
-                new RoomListMessage(false, entries).Write(writer);
-                foreach (var member in Members)
-                    member.Send(writer);
+                foreach (var part in InParts(false, entries))
+                {
+                    part.Write(writer);
+                    foreach (var member in Members)
+                        member.Send(writer);
+                }
             }
         }
 

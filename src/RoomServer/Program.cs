@@ -16,6 +16,19 @@ if (parsed.Action is not null)
 var address = parsed.GetValue(commandLine.Address)!;
 int port = parsed.GetValue(commandLine.Port);
 
+if (parsed.GetValue(commandLine.Cluster) is { } cluster)
+{
+    return RoomServer.Cluster.ClusterProgram.Run(new RoomServer.Cluster.ClusterNodeOptions
+    {
+        Cluster = cluster,
+        SiloPort = parsed.GetValue(commandLine.SiloPort),
+        Address = address,
+        Port = port,
+        AdvertisedHost = parsed.GetValue(commandLine.Advertise),
+        Server = commandLine.ToOptions(parsed, Console.WriteLine),
+    });
+}
+
 // Run until Ctrl+C.
 using var stopped = new ManualResetEventSlim();
 Console.CancelKeyPress += (_, e) =>

@@ -31,6 +31,7 @@ public sealed class RoomServerHost : IDisposable
     private readonly Queue<DelayedMessage> _delayed = new();
     private readonly List<ClientSession> _pending = [];
     private readonly List<ClientSession> _overloaded = [];
+    private readonly System.Collections.Concurrent.ConcurrentQueue<ClientSession> _delivered = new();
     private readonly Lock _gate = new();
     private readonly AutoResetEvent _wake = new(false);
     private Thread? _serviceThread;
@@ -48,7 +49,9 @@ public sealed class RoomServerHost : IDisposable
         listener.PeerDisconnectedEvent += OnPeerDisconnected;
         listener.NetworkReceiveEvent += OnNetworkReceive;
         listener.NetworkReceiveUnconnectedEvent += OnUnconnectedReceive;
-        listener.NetworkLatencyUpdateEvent += (peer, _) => OnAnswered(peer);
+        // The transport raises these two inside its own locks, so they only leave a note for the
+        // service thread: taking the server's lock there could deadlock against a send under it.
+        listener.NetworkLatencyUpdateEvent += (peer, _) => (peer.Tag as ClientSession)?.MarkAnswered();
         listener.DeliveryEvent += OnDelivered;
         listener.NetworkErrorEvent += (_, _) => Statistics.CountNetworkError();
         _manager = new NetManager(listener)
@@ -62,13 +65,16 @@ public sealed class RoomServerHost : IDisposable
             PingInterval = Math.Max(100, Math.Min(1000, (int)Math.Min(_options.ClientTimeout.TotalMilliseconds / 4, _options.PendingTimeout.TotalMilliseconds / 3))),
             AutoRecycle = true,
             // The transport reassembles a fragmented message in full before the server sees it, so
-            // its own bound keeps a huge message from being built: a little above the server's limit
-            // even at the smallest fragment size, and the server's own check refuses the rest.
-            MaxFragmentsCount = (ushort)MaxFragmentsFor(_options.MaxMessageBytes),
+            // its own bound keeps a huge message from being built. The bound holds for what the
+            // server sends too: room lists go in parts, and the largest other message (a room with
+            // all its properties) stays under 16 KB. The server's own check refuses the rest.
+            MaxFragmentsCount = (ushort)MaxFragmentsFor(Math.Max(_options.MaxMessageBytes, LargestServerMessage)),
         };
     }
 
     public ServerStatistics Statistics { get; } = new();
+
+    internal RoomRules Rules => _rules;
 
     public bool IsRunning => _running;
 
@@ -118,6 +124,19 @@ public sealed class RoomServerHost : IDisposable
             _pending.Clear();
         }
         _log.Write("Room server stopped");
+        _options.AfterStop?.Invoke();
+    }
+
+    /// <summary>Runs a step under the server's lock, then sends what it queued; for answers that arrive later.</summary>
+    internal void RunLocked(Action step)
+    {
+        lock (_gate)
+        {
+            if (!_running)
+                return;
+            step();
+            AfterHandling();
+        }
     }
 
     public void Dispose()
@@ -126,6 +145,8 @@ public sealed class RoomServerHost : IDisposable
         _log.Dispose();
         _wake.Dispose();
     }
+
+    private const int LargestServerMessage = 16 * 1024;
 
     private static int MaxFragmentsFor(int maxMessageBytes)
     {
@@ -166,7 +187,7 @@ public sealed class RoomServerHost : IDisposable
     {
         var peer = request.Accept();
         if (!_lobbies.TryGetValue(key, out var lobby))
-            _lobbies.Add(key, lobby = new Lobby(key));
+            _lobbies.Add(key, lobby = new Lobby(key, _options.Directory));
         lobby.SessionCount++;
         var limiter = new MessageRateLimiter(_options.MaxMessagesPerSecond, _options.MessageBurst, _options.TimeProvider);
         var session = new ClientSession(peer, lobby, limiter, Now(), _options.MaxUnacknowledgedPackets, _overloaded);
@@ -185,13 +206,6 @@ public sealed class RoomServerHost : IDisposable
     }
 
     /// <summary>A client that answers after it was let in is a real one and counts towards the cap.</summary>
-    private void OnAnswered(NetPeer peer)
-    {
-        lock (_gate)
-            if (peer.Tag is ClientSession session)
-                Confirm(session);
-    }
-
     private void Confirm(ClientSession session)
     {
         if (session.Confirmed || session.Gone)
@@ -225,13 +239,8 @@ public sealed class RoomServerHost : IDisposable
     {
         if (userData is not ClientSession session)
             return;
-        lock (_gate)
-        {
-            if (session.Gone)
-                return;
-            _rules.ListDelivered(session);
-            AfterHandling();
-        }
+        _delivered.Enqueue(session);
+        _wake.Set();
     }
 
     private void OnPasswordChecked(PasswordAttempt attempt, bool matched)
@@ -250,7 +259,7 @@ public sealed class RoomServerHost : IDisposable
         if (_options.SimulatedLatency > TimeSpan.Zero)
         {
             // The client has answered, whenever its message is handled.
-            OnAnswered(peer);
+            (peer.Tag as ClientSession)?.MarkAnswered();
             Delay(new DelayedMessage(DueTimestamp(), peer, null, data.ToArray(), method));
             return;
         }
@@ -361,6 +370,9 @@ public sealed class RoomServerHost : IDisposable
                     else if (next.PingFrom is not null && RegionPing.TryReadPing(next.Data, out var token))
                         _manager.SendUnconnectedMessage(RegionPing.Pong(token), next.PingFrom);
                 }
+                while (_delivered.TryDequeue(out var session))
+                    if (!session.Gone)
+                        _rules.ListDelivered(session);
                 _rules.Passwords.StartDue(now);
                 if (now >= nextPush)
                 {
@@ -407,6 +419,8 @@ public sealed class RoomServerHost : IDisposable
         for (int i = _pending.Count - 1; i >= 0; i--)
         {
             var session = _pending[i];
+            if (session.HasAnswered)
+                Confirm(session);
             if (session.Confirmed || session.Gone)
                 _pending.RemoveAt(i);
             else if (now - session.AcceptedTimestamp > timeout)

@@ -33,13 +33,49 @@ public sealed class ServerCommandLine
         HelpName = "N",
     };
 
+    public Option<int> MaxClients { get; } = Whole("--max-clients", "Clients the server holds; more are refused as \"server full\"", new RoomServerOptions().MaxClients);
+
+    public Option<int> MaxClientsPerAddress { get; } = Whole("--max-clients-per-address", "Connections one address may hold", new RoomServerOptions().MaxClientsPerAddress);
+
+    public Option<int> MaxAttemptsPerAddress { get; } = Whole("--max-attempts-per-address", "Connection attempts per second the server takes from one address", new RoomServerOptions().MaxConnectionAttemptsPerAddressPerSecond);
+
+    public Option<int> MaxAttempts { get; } = Whole("--max-attempts", "Connection attempts per second the server takes from everyone together", new RoomServerOptions().MaxConnectionAttemptsPerSecond);
+
+    public Option<Cluster.ClusterSetting?> Cluster { get; } = new("--cluster")
+    {
+        Description = "Run as a node of a cluster: membership in Redis (redis=HOST:PORT) or Orleans' development clustering on one machine (dev=IP:PORT of the primary silo)",
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+            if (RoomServer.Cluster.ClusterSetting.TryParse(text, out var setting, out var error))
+                return setting;
+            result.AddError($"--cluster: {error}");
+            return null;
+        },
+        HelpName = "redis=HOST:PORT|dev=IP:PORT",
+    };
+
+    public Option<int> SiloPort { get; } = new("--silo-port")
+    {
+        Description = "TCP port on which the cluster's nodes reach this one",
+        DefaultValueFactory = _ => 11111,
+        CustomParser = CommandLineValues.WholeNumber(1, 65535),
+        HelpName = "N",
+    };
+
+    public Option<string?> Advertise { get; } = new("--advertise")
+    {
+        Description = "Address that other nodes send clients to; needed when --address is the any-address",
+        HelpName = "HOST",
+    };
+
     public RootCommand Command { get; }
 
     public ServerCommandLine()
     {
         Command = new RootCommand("The room server: lobbies and rooms for the game's online matches, over UDP.")
         {
-            Port, Address, LatencyMs,
+            Port, Address, LatencyMs, MaxClients, MaxClientsPerAddress, MaxAttemptsPerAddress, MaxAttempts, Cluster, SiloPort, Advertise,
         };
     }
 
@@ -47,6 +83,18 @@ public sealed class ServerCommandLine
     public RoomServerOptions ToOptions(ParseResult parsed, Action<string>? log) => new()
     {
         SimulatedLatency = TimeSpan.FromMilliseconds(parsed.GetValue(LatencyMs)),
+        MaxClients = parsed.GetValue(MaxClients),
+        MaxClientsPerAddress = parsed.GetValue(MaxClientsPerAddress),
+        MaxConnectionAttemptsPerAddressPerSecond = parsed.GetValue(MaxAttemptsPerAddress),
+        MaxConnectionAttemptsPerSecond = parsed.GetValue(MaxAttempts),
         Log = log,
+    };
+
+    private static Option<int> Whole(string name, string description, int byDefault) => new(name)
+    {
+        Description = description,
+        DefaultValueFactory = _ => byDefault,
+        CustomParser = CommandLineValues.WholeNumber(1, 10_000_000),
+        HelpName = "N",
     };
 }

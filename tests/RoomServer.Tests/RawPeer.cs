@@ -14,7 +14,7 @@ public sealed class RawPeer : IDisposable
     private readonly NetManager _manager;
     private readonly NetPeer _peer;
 
-    public RawPeer(int port, byte[] connectData)
+    public RawPeer(int port, byte[] connectData, IPAddress? from = null)
     {
         var listener = new EventBasedNetListener();
         listener.NetworkReceiveEvent += (_, reader, _, _) => Received.Enqueue(reader.GetRemainingBytes());
@@ -25,15 +25,15 @@ public sealed class RawPeer : IDisposable
             Disconnected = true;
         };
         _manager = new NetManager(listener) { UnsyncedEvents = true, IPv6Enabled = false };
-        _manager.Start();
+        _manager.Start(from ?? IPAddress.Any, IPAddress.IPv6Any, 0);
         _peer = _manager.Connect(new IPEndPoint(IPAddress.Loopback, port), connectData);
     }
 
-    public static RawPeer Connect(int port, string applicationId = "tests", string gameVersion = "1.0", byte version = ProtocolLimits.Version)
+    public static RawPeer Connect(int port, string applicationId = "tests", string gameVersion = "1.0", byte version = ProtocolLimits.Version, IPAddress? from = null)
     {
         var writer = new WireWriter().Clear();
         new ConnectData(version, applicationId, gameVersion).Write(writer);
-        return new RawPeer(port, writer.Written.ToArray());
+        return new RawPeer(port, writer.Written.ToArray(), from);
     }
 
     public ConcurrentQueue<byte[]> Received { get; } = new();
@@ -44,6 +44,8 @@ public sealed class RawPeer : IDisposable
     public bool IsConnected => _peer.ConnectionState == ConnectionState.Connected;
 
     public bool HasReceived(Opcode opcode) => Received.Any(m => m.Length > 0 && m[0] == (byte)opcode);
+
+    public int Count(Opcode opcode) => Received.Count(m => m.Length > 0 && m[0] == (byte)opcode);
 
     public void Send(byte[] data, DeliveryMethod method = DeliveryMethod.ReliableOrdered)
     {

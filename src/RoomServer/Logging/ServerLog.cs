@@ -22,7 +22,8 @@ internal sealed class ServerLog : IDisposable
             return;
         _lines = Channel.CreateBounded<string>(new BoundedChannelOptions(capacity)
         {
-            FullMode = BoundedChannelFullMode.DropWrite,
+            // TryWrite then fails when the queue is full, which is where a line is dropped and counted.
+            FullMode = BoundedChannelFullMode.Wait,
             SingleReader = true,
         });
         _writer = new Thread(WriteLines) { IsBackground = true, Name = "room server log" };

@@ -54,7 +54,8 @@ internal sealed class PasswordGuard(RoomServerOptions options)
     {
         if (failures is null || Forgotten(failures, now))
             return TimeSpan.Zero;
-        int beyond = failures.Count - options.FreePasswordAttempts;
+        // The free attempts used up, the next one waits the first delay, each later one twice the last.
+        int beyond = failures.Count - options.FreePasswordAttempts + 1;
         if (beyond <= 0)
             return TimeSpan.Zero;
         double seconds = Math.Min(options.MaxPasswordDelay.TotalSeconds, options.PasswordDelay.TotalSeconds * Math.Pow(2, Math.Min(beyond - 1, 30)));
