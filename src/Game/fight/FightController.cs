@@ -145,7 +145,9 @@ public sealed class FightController : Component
                 UpdateRematch();
                 break;
             case FightScreen.Replays:
-                _replayScreens.UpdateList();
+                // Once the list is in, the menu rests on its newest replay.
+                if (_replayScreens.UpdateList())
+                    _menus.Select(FightScreen.Replays, 0);
                 UpdateMenu();
                 break;
             case FightScreen.Replay:

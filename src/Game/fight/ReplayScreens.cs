@@ -44,16 +44,17 @@ public sealed class ReplayScreens
         }
     }
 
-    /// <summary>One frame of the list: picks up the folder once it has been read.</summary>
-    public void UpdateList()
+    /// <summary>One frame of the list: picks up the folder once it has been read (then true).</summary>
+    public bool UpdateList()
     {
         if (_loading is not { IsCompleted: true })
-            return;
+            return false;
         _entries = _loading.IsCompletedSuccessfully ? _loading.Result : [];
         _loading = null;
         ShowList();
         if (replayListText is not null)
             replayListText.text = _entries.Length == 0 ? "No replays yet: every match you finish is saved here." : "The newest matches:";
+        return true;
     }
 
     private void ShowList()
