@@ -150,6 +150,19 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public async Task A_fifo_named_settings_json_is_skipped_with_an_error_without_hanging_the_start()
+    {
+        Directory.CreateDirectory(_dir);
+        var file = Path.Combine(_dir, "settings.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file])) mkfifo.WaitForExit();
+
+        // A start that hangs on the FIFO fails here with a time-out.
+        using var t = await Task.Run(() => new TestRuntime(_dir)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Contains(t.Errors, e => e.Contains("a FIFO, not a regular file", StringComparison.Ordinal) && e.Contains("settings.json", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Settings_layers_override_in_order_and_user_values_persist()
     {
         Directory.CreateDirectory(_dir);

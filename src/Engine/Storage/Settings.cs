@@ -58,6 +58,8 @@ public sealed class Settings
         if (path is null || !File.Exists(path)) return;
         try
         {
+            // A FIFO would keep the start waiting for a writer that never comes.
+            if (UnixFile.SpecialKind(path) is { } kind) throw new IOException($"it is {kind}, not a regular file");
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             foreach (var p in doc.RootElement.EnumerateObject())
