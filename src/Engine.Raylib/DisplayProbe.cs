@@ -1,17 +1,21 @@
-using System.Runtime.InteropServices;
-
 namespace Engine.Raylib;
 
 /// <summary>
 /// Checks that a display server answers before the native window is made: the window library cannot report a
 /// display that is named but absent (<c>DISPLAY=:99</c>); it crashes the process instead. X11 is asked with
-/// XOpenDisplay; a Wayland display counts when its socket is there.
+/// XOpenDisplay; a Wayland display counts when its socket is there. The probe's X connection stays open until
+/// the window is made: closed just before the window library opens its own, it made the window's GL set-up fail
+/// now and then (a crash inside the library, about one start in thirty under Xvfb).
 /// </summary>
-public static partial class DisplayProbe
+public static class DisplayProbe
 {
-    /// <summary>Null when a window can be tried; otherwise why not, in a few words.</summary>
-    public static string? WhyNoDisplay()
+    /// <summary>
+    /// Null when a window can be tried; otherwise why not, in a few words. <paramref name="connection"/> holds the
+    /// probe's open X connection, if any: dispose it once the window is made.
+    /// </summary>
+    public static string? WhyNoDisplay(out IDisposable? connection)
     {
+        connection = null;
         if (!OperatingSystem.IsLinux()) return null;
         var x11 = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
@@ -21,7 +25,8 @@ public static partial class DisplayProbe
             return null;
         if (string.IsNullOrEmpty(x11))
             return $"the Wayland display '{wayland}' is not there; run with --headless or under a display server such as Xvfb";
-        return X11Answers(x11)
+        connection = X11Connection.TryOpen(x11);
+        return connection is not null
             ? null
             : $"the display '{x11}' cannot be opened; run with --headless or under a display server such as Xvfb";
     }
@@ -34,25 +39,4 @@ public static partial class DisplayProbe
             : Path.Combine(runtimeDirectory, display);
         return path is not null && File.Exists(path);
     }
-
-    private static bool X11Answers(string display)
-    {
-        try
-        {
-            var connection = XOpenDisplay(display);
-            if (connection == 0) return false;
-            _ = XCloseDisplay(connection);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
-    }
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint XOpenDisplay(string name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
 }

@@ -17,14 +17,24 @@ public sealed class RaylibHost
 
     public RaylibHost(GameRuntime runtime) => _runtime = runtime;
 
-    /// <summary>Opens the window and the audio device. Returns false, with the reason, when no window can be opened.</summary>
-    public static bool TryOpenWindow(string title, int width, int height, out string? error)
+    /// <summary>The setting that asks for a multisampled (4x) window: smoother edges, at some 0.1 s and 30 MiB more at start.</summary>
+    public const string MultisampleSettingKey = "Window.Multisample";
+
+    /// <summary>Opens the window. Returns false, with the reason, when no window can be opened.</summary>
+    public static bool TryOpenWindow(string title, int width, int height, out string? error) =>
+        TryOpenWindow(title, width, height, multisample: false, out error);
+
+    /// <summary>Opens the window, multisampled when <paramref name="settings"/> ask for it (<see cref="MultisampleSettingKey"/>).</summary>
+    public static bool TryOpenWindow(string title, int width, int height, Settings settings, out string? error) =>
+        TryOpenWindow(title, width, height, settings.GetBool(MultisampleSettingKey, false), out error);
+
+    public static bool TryOpenWindow(string title, int width, int height, bool multisample, out string? error)
     {
-        error = null;
-        error = DisplayProbe.WhyNoDisplay();
+        error = DisplayProbe.WhyNoDisplay(out var probe);
+        using var _ = probe;
         if (error is not null) return false;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib_cs.Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(width, height, title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {

@@ -16,7 +16,7 @@ namespace Game
 
         public static int Run(string[] args)
         {
-            // Set up: read the command line and the input script before anything opens.
+            // Set up: read the command line, check its paths and read the input script before anything opens.
             CommandLine line;
             ScriptedInput? script = null;
             try
@@ -29,15 +29,18 @@ namespace Game
                     Console.WriteLine(SceneHelp.Describe());
                     return ExitOk;
                 }
+                CommandLinePaths.Check(line);
                 if (line.InputFile is not null) script = ScriptedInput.Load(line.InputFile);
             }
             catch (Exception e) when (e is CommandLineException or ScriptedInputFormatException)
             {
-                Console.Error.WriteLine($"error: {e.Message}");
-                Console.Error.WriteLine("Run with --help for the options and scenes.");
-                return ExitBadInput;
+                return BadInput(e.Message);
             }
+            using (script) return RunGame(line, script);
+        }
 
+        private static int RunGame(CommandLine line, ScriptedInput? script)
+        {
             var options = new RuntimeOptions
             {
                 DataDirectory = line.DataDirectory ?? DataFolders.DefaultDataDirectory(),
@@ -49,37 +52,66 @@ namespace Game
                 CaptureLog = false,
                 Headless = line.Headless,
             };
-            using var runtime = GameRuntimeFactory.Create(options);
-            if (script is not null) runtime.Input.Source = script;
-
+            // The window opens while the runtime is made and its first scene built on another thread; neither needs
+            // the other to start.
             var first = line.Scene ?? "menu";
-            if (!runtime.Scenes.Exists(first))
+            var making = Task.Run(() =>
             {
-                Console.Error.WriteLine($"error: unknown scene '{first}'. Known scenes: {string.Join(", ", runtime.Scenes.All.Select(s => s.Name))}.");
-                return ExitBadInput;
-            }
+                var made = GameRuntimeFactory.Create(options);
+                if (script is not null) made.Input.Source = script;
+                if (made.Scenes.Exists(first)) made.Scenes.LoadNow(first);
+                return made;
+            });
+            string? why = null;
+            bool windowOpen = !line.Headless && GameRuntimeFactory.SceneOrder.Contains(first)
+                && RaylibHost.TryOpenWindow("Pocket Brawl", 1280, 720, Settings.Peek(options, RaylibHost.MultisampleSettingKey), out why);
+            DebugLog log;
+            using (var runtime = making.GetAwaiter().GetResult())
+            {
+                log = runtime.Log;
+                if (!runtime.Scenes.Exists(first))
+                    return BadInput($"unknown scene '{PrintableText.Escape(first)}'. Known scenes: {string.Join(", ", runtime.Scenes.All.Select(s => s.Name))}.", hint: false);
 
-            // The loop: headless at a fixed step, or in a window at the measured one.
-            if (line.Headless)
-            {
-                runtime.Scenes.LoadNow(first);
-                new HeadlessHost(runtime).Run(line.Frames, paced: !line.Unpaced);
-            }
-            else
-            {
-                if (!RaylibHost.TryOpenWindow("Pocket Brawl", 1280, 720, out var why))
+                // The loop: headless at a fixed step, or in a window at the measured one.
+                if (line.Headless)
                 {
-                    Console.Error.WriteLine($"error: cannot open the game window: {why}.");
-                    return ExitNoWindow;
+                    new HeadlessHost(runtime).Run(line.Frames, paced: !line.Unpaced);
                 }
-                runtime.Scenes.LoadNow(first);
-                using var rawJoysticks = RawJoysticks.Open(runtime.Log);
-                new RaylibHost(runtime).Run(line.Frames, line.ScreenshotPath, runtime.Resources.PathOf("fonts/DejaVuSans.ttf"), rawJoysticks);
-            }
+                else
+                {
+                    if (!windowOpen)
+                    {
+                        Console.Error.WriteLine($"error: cannot open the game window: {why}.");
+                        return ExitNoWindow;
+                    }
+                    using var rawJoysticks = RawJoysticks.Open(runtime.Log);
+                    new RaylibHost(runtime).Run(line.Frames, line.ScreenshotPath, runtime.Resources.PathOf("fonts/DejaVuSans.ttf"), rawJoysticks);
+                }
 
-            // Tear down: the state dump, then pending saves.
-            if (line.DumpPath is not null) AtomicFile.WriteAllText(line.DumpPath, SceneDump.Write(runtime));
+                // Tear down: the state dump, then pending saves.
+                if (line.DumpPath is not null)
+                {
+                    try
+                    {
+                        AtomicFile.WriteAllText(line.DumpPath, SceneDump.Write(runtime));
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        return BadInput($"--dump '{PrintableText.Escape(line.DumpPath)}' could not be written: {FileFaultText.Of(e)}.", hint: false);
+                    }
+                }
+            }
+            // The log file is flushed with the runtime: a log that could not be written is not silently lost.
+            if (log.FileFault is { } fault)
+                return BadInput($"--log '{PrintableText.Escape(line.LogPath!)}' could not be written: {fault.TrimEnd('.')}; the log is incomplete.", hint: false);
             return ExitOk;
+        }
+
+        private static int BadInput(string message, bool hint = true)
+        {
+            Console.Error.WriteLine($"error: {message}");
+            if (hint) Console.Error.WriteLine("Run with --help for the options and scenes.");
+            return ExitBadInput;
         }
     }
 }

@@ -1,4 +1,4 @@
-using Game.Localisation;
+using System.CommandLine;
 
 namespace Game;
 
@@ -27,14 +27,16 @@ public static class Tools
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        if (args.Length == 0 || args[0] is "help" or "--help" or "-h")
+        if (args is [] or ["help" or "--help" or "-h"])
         {
             output.WriteLine(Usage);
             return GameProgram.ExitOk;
         }
+        var parsed = new ToolCommands(output).Root.Parse(args, CommandLineErrors.Configuration);
         try
         {
-            new LanguageAuthoring(output).Run(args[0], args[1..]);
+            if (CommandLineErrors.FirstMessage(parsed, unknownCommandWhat: "command") is { } fault) throw new ToolException(fault);
+            parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false, Output = output, Error = error });
             return GameProgram.ExitOk;
         }
         catch (ToolException e)

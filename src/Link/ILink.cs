@@ -8,7 +8,7 @@ namespace Link;
 /// <see cref="InitLink"/> comes before every other operation. Operations never throw for the
 /// caller's mistakes or for network trouble: they report through the events and the log.
 /// Every event is raised inside <see cref="Poll"/>, on the thread that calls it (the game's main
-/// thread); socket threads only queue them. A message handed to a send operation arrives on the
+/// thread); other threads only queue them. A message handed to a send operation arrives on the
 /// peer whole, once and in order, as the received event of the same type. Closing a connection
 /// raises <see cref="PeerDisconnected"/> on the other end only.
 /// </remarks>

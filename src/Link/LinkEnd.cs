@@ -9,8 +9,9 @@ namespace Link;
 /// </summary>
 /// <remarks>
 /// Operations run on the main thread. Transports (and the prompt's answer) only queue events
-/// with <see cref="Post"/>; <see cref="Poll"/> raises them on the main thread in the order they
-/// were queued. A transport keeps its own connection state under its own lock.
+/// with <see cref="Post"/>; <see cref="Poll"/> first lets the transport move its connection's
+/// messages (<see cref="PumpTransport"/>), then raises the queued events on the main thread in
+/// the order they were queued. A transport keeps its own connection state under its own lock.
 /// </remarks>
 public abstract class LinkEnd : ILink
 {
@@ -190,7 +191,7 @@ public abstract class LinkEnd : ILink
     /// <summary>Queues an event for the next poll; safe from any thread.</summary>
     internal void Post(LinkEvent linkEvent) => _queue.Enqueue(linkEvent);
 
-    /// <summary>Queues a log line, so that socket threads write to the log on the main thread too.</summary>
+    /// <summary>Queues a log line, so that other threads write to the log on the main thread too.</summary>
     internal void PostLog(LinkLogLevel level, string line) =>
         _queue.Enqueue(new LinkEvent(LinkEventKind.Log, null, new LinkMessage(level, line)));
 

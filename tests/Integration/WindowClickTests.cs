@@ -20,13 +20,9 @@ public sealed class WindowClickTests
         var target = ScreenCentreOf("menu", "utilities", 1280, 720);
 
         using var xvfb = StartXvfb(out var display);
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(GameProcess.GameDll);
-        foreach (var a in new[] { "--scene", "menu", "--frames", "3600", "--log", log, "--data-dir", Path.Combine(dir, "data") })
-            start.ArgumentList.Add(a);
+        var start = GameProcess.StartInfo(["--scene", "menu", "--frames", "3600", "--log", log, "--data-dir", Path.Combine(dir, "data")]);
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
-        start.Environment["LANG"] = "en_US.UTF-8";
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();

@@ -128,6 +128,31 @@ public sealed class TcpBadInputTests
         }
     }
 
+    [Fact]
+    public void A_guest_that_stops_reading_is_dropped_once_16_MiB_wait_and_the_host_goes_on()
+    {
+        using var ends = new LinkEnds("tcp");
+        ends.First.OpenServer(Service);
+        ends.Until(() => ends.FirstEvents.Has("ServerOpened"), "ServerOpened");
+        using var stranger = RawPeer.ToHost(ends.Folder, Service);
+        stranger.Socket.ReceiveBufferSize = 64 * 1024;
+        stranger.Send(RawPeer.Hello(Service));
+        Assert.Equal([.. "BTLK"u8, 0], stranger.Receive(5));
+        ends.Until(() => ends.FirstEvents.Has("PeerConnected"), "PeerConnected");
+
+        // Far more than the socket buffers hold; the guest reads none of it.
+        var message = new byte[LinkOptions.MaxMessageBytes];
+        for (var i = 0; i < 400 && !ends.FirstEvents.Has("PeerDisconnected"); i++)
+        {
+            ends.First.SendBytes(message);
+            if (i % 50 == 0) ends.First.Poll();
+        }
+        ends.Until(() => ends.FirstEvents.Has("PeerDisconnected"), "PeerDisconnected");
+
+        Assert.True(ends.FirstLog.HasError("the peer stopped reading"), string.Join("\n", ends.FirstLog.Lines));
+        AssertStillHosting(ends);
+    }
+
     private static void AssertStillHosting(LinkEnds ends)
     {
         ends.Second.ConnectTo(Service);

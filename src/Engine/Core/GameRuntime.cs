@@ -52,9 +52,7 @@ public sealed class GameRuntime : IDisposable
         Scheduler = new RoutineScheduler(Time, Log);
         Lifecycle = new ComponentLifecycle(this);
         Settings = new Settings(Log, _writer, Path.Combine(DataDirectory, "settings.json"));
-        Settings.LoadLayer(Options.ShippedSettingsFile ?? Path.Combine(baseDir, "settings.json"));
-        Settings.LoadLayer(Settings.UserFile, isUserLayer: true);
-        Settings.LoadLayer(Options.ExtraSettingsFile);
+        foreach (var (path, isUserLayer) in Settings.LayersOf(Options, DataDirectory)) Settings.LoadLayer(path, isUserLayer);
         Store = new PersistentStore(Path.Combine(DataDirectory, "store.json"), Log, _writer);
         Resources = new ResourceLoader(Options.ResourcesDirectory ?? Path.Combine(baseDir, "resources"), Log);
         Input = new InputSystem(InputConfiguration.Load(Options.InputConfigurationFile ?? Path.Combine(baseDir, "input.json"), Log));

@@ -14,6 +14,7 @@ public sealed class DebugLog : IDisposable
     private readonly Thread? _writer;
     private readonly TextWriter? _file;
     private readonly bool _console;
+    private volatile string? _fileFault;
 
     public DebugLog(bool toConsole = false, string? filePath = null, bool capture = true)
     {
@@ -32,6 +33,9 @@ public sealed class DebugLog : IDisposable
             _writer.Start();
         }
     }
+
+    /// <summary>Why the log file stopped taking lines (a full disk, say), or null while it takes them.</summary>
+    public string? FileFault => _fileFault;
 
     /// <summary>Keep entries in memory for <see cref="Entries"/>.</summary>
     public bool Capture { get; set; }
@@ -71,8 +75,17 @@ public sealed class DebugLog : IDisposable
         foreach (var line in _lines!.GetConsumingEnumerable())
         {
             if (_console) Console.Out.WriteLine(line);
-            _file?.WriteLine(line);
-            if (_lines.Count == 0) _file?.Flush();
+            if (_file is null || _fileFault is not null) continue;
+            try
+            {
+                _file.WriteLine(line);
+                if (_lines.Count == 0) _file.Flush();
+            }
+            catch (IOException e)
+            {
+                // Later lines would be lost the same way; the owner reports the fault once.
+                _fileFault = e.Message;
+            }
         }
     }
 
@@ -81,8 +94,22 @@ public sealed class DebugLog : IDisposable
         if (_lines is null) return;
         _lines.CompleteAdding();
         _writer!.Join(TimeSpan.FromSeconds(5));
-        _file?.Flush();
-        _file?.Dispose();
+        try
+        {
+            if (_fileFault is null) _file?.Flush();
+        }
+        catch (IOException e)
+        {
+            _fileFault = e.Message;
+        }
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Its buffer could not be written: the fault above already says so.
+        }
         if (_console) Console.Out.Flush();
     }
 }

@@ -12,7 +12,7 @@ public sealed class InputConfiguration
         if (path is null || !File.Exists(path)) return new InputConfiguration();
         try
         {
-            return JsonSerializer.Deserialize<InputConfiguration>(File.ReadAllText(path), ResourceLoader.JsonOptions)
+            return JsonSerializer.Deserialize(File.ReadAllText(path), InputConfigurationJson.Default.InputConfiguration)
                    ?? new InputConfiguration();
         }
         catch (Exception e) when (e is JsonException or IOException)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace Engine;
@@ -16,31 +15,49 @@ namespace Engine;
 /// <item><c>joyaxis</c> J:A VALUE: axis A (1-based) of joystick J takes the value;</item>
 /// <item><c>quit</c>: the game quits at the end of that frame.</item>
 /// </list>
+/// A script file is checked whole before the run, so a bad line is refused before anything starts; a file whose
+/// lines come in frame order (the usual case) is then replayed as it is read, never held whole.
 /// </summary>
-public sealed class ScriptedInput : IInputSource
+public sealed class ScriptedInput : IInputSource, IDisposable
 {
-    private static readonly HashSet<string> Actions = new(StringComparer.Ordinal)
-    {
-        "down", "up", "click", "move", "key", "keydown", "keyup", "type", "joybutton", "joyaxis", "quit",
-    };
-
-    private readonly List<ScriptedInputEvent> _events;
-    private int _next;
+    private readonly IEnumerator<ScriptedInputEvent> _events;
+    private readonly StreamedScript? _streamed;
+    private ScriptedInputEvent? _pending;
+    private bool _ended;
 
     public ScriptedInput(IEnumerable<ScriptedInputEvent> events) =>
-        _events = events.OrderBy(e => e.Frame).ThenBy(e => e.Line).ToList();
+        _events = events.OrderBy(e => e.Frame).ThenBy(e => e.Line).ToList().GetEnumerator();
 
-    public IReadOnlyList<ScriptedInputEvent> Events => _events;
+    private ScriptedInput(StreamedScript streamed)
+    {
+        _streamed = streamed;
+        _events = streamed.Events().GetEnumerator();
+    }
 
     public static ScriptedInput Load(string path)
     {
-        string[] lines;
-        try { lines = File.ReadAllLines(path); }
+        if (Directory.Exists(path))
+            throw new ScriptedInputFormatException($"Cannot read the input script '{PrintableText.Escape(path)}': it is a folder");
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+            if (!stream.CanSeek)
+                return new ScriptedInput(ReadEvents(stream, path).ToList()); // a pipe is read once
+            bool inOrder = true;
+            long last = 0;
+            foreach (var e in ReadEvents(stream, path))
+            {
+                inOrder &= e.Frame >= last;
+                last = e.Frame;
+            }
+            if (inOrder) return new ScriptedInput(new StreamedScript(path));
+            stream.Position = 0;
+            return new ScriptedInput(ReadEvents(stream, path));
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new ScriptedInputFormatException($"Cannot read the input script '{path}': {e.Message}");
+            throw new ScriptedInputFormatException($"Cannot read the input script '{PrintableText.Escape(path)}': {e.Message}");
         }
-        return Parse(lines, path);
     }
 
     public static ScriptedInput Parse(IEnumerable<string> lines, string source = "input")
@@ -49,66 +66,45 @@ public sealed class ScriptedInput : IInputSource
         int n = 0;
         foreach (var raw in lines)
         {
-            n++;
-            var hash = raw.IndexOf('#');
-            var line = (hash >= 0 ? raw[..hash] : raw).Trim();
-            if (line.Length == 0) continue;
-            var parts = line.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
-            string Fail(string why) => throw new ScriptedInputFormatException($"{source}, line {n}: {why}: \"{raw.Trim()}\"");
-            if (parts.Length < 2) Fail("expected FRAME ACTION [TARGET]");
-            if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
-                Fail("the frame must be a whole number from 1");
-            var action = parts[1];
-            if (!Actions.Contains(action)) Fail($"unknown action '{action}' (known: {string.Join(", ", Actions)})");
-            string? rest = parts.Length > 2 ? parts[2].Trim() : null;
-            string? target = rest, value = null;
-            switch (action)
-            {
-                case "key" or "keydown" or "keyup":
-                    if (rest is null || !Enum.TryParse<Key>(rest, out var key) || key is Key.None or Key.Count)
-                        Fail($"unknown key '{rest}'");
-                    break;
-                case "move" when rest is null:
-                    Fail("move needs a target");
-                    break;
-                case "type" when rest is null:
-                    Fail("type needs a text");
-                    break;
-                case "joybutton":
-                {
-                    var p = rest?.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                    if (p is not { Length: 2 } || !TryJoyIndex(p[0], JoystickState.MaxButtons, zeroBased: true, out _) || p[1] is not ("down" or "up"))
-                        Fail("expected joybutton J:N down|up");
-                    target = p![0];
-                    value = p[1];
-                    break;
-                }
-                case "joyaxis":
-                {
-                    var p = rest?.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                    if (p is not { Length: 2 } || !TryJoyIndex(p[0], JoystickState.MaxAxes, zeroBased: false, out _)
-                        || !float.TryParse(p[1], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
-                        Fail("expected joyaxis J:A VALUE");
-                    target = p![0];
-                    value = p[1];
-                    break;
-                }
-                case "quit" when rest is not null:
-                    Fail("quit takes no target");
-                    break;
-            }
-            if (target is not null && target.StartsWith('@') && action is "down" or "up" or "click" or "move" && !TryPoint(target, out _))
-                Fail("a point target is written @X,Y");
-            events.Add(new ScriptedInputEvent(n, frame, action, target, value));
+            var e = ScriptLineParser.Parse(raw, ++n, source);
+            if (e is not null) events.Add(e);
         }
         return new ScriptedInput(events);
+    }
+
+    private static IEnumerable<ScriptedInputEvent> ReadEvents(Stream stream, string path)
+    {
+        foreach (var (number, text) in ScriptFileLines.Read(stream, path))
+            if (ScriptLineParser.Parse(text, number, path) is { } e) yield return e;
     }
 
     public void Read(InputState state, GameRuntime runtime)
     {
         long frame = runtime.Time.FrameCount;
-        while (_next < _events.Count && _events[_next].Frame < frame) _next++;
-        while (_next < _events.Count && _events[_next].Frame == frame) Apply(_events[_next++], state, runtime);
+        while (NextAt(frame, runtime) is { } e) Apply(e, state, runtime);
+    }
+
+    // The next event of this frame, dropping any of earlier frames (a scene load may skip them).
+    private ScriptedInputEvent? NextAt(long frame, GameRuntime runtime)
+    {
+        while (true)
+        {
+            if (_pending is null)
+            {
+                if (_ended) return null;
+                if (!_events.MoveNext())
+                {
+                    _ended = true;
+                    if (_streamed?.Fault is { } fault) runtime.Log.Error($"Scripted input stopped: {fault}");
+                    return null;
+                }
+                _pending = _events.Current;
+            }
+            if (_pending.Frame > frame) return null;
+            var e = _pending;
+            _pending = null;
+            if (e.Frame == frame) return e;
+        }
     }
 
     private static void Apply(ScriptedInputEvent e, InputState state, GameRuntime runtime)
@@ -125,13 +121,13 @@ public sealed class ScriptedInput : IInputSource
                 break;
             }
             case "move": state.PointerPosition = Where(e, state, runtime); break;
-            case "key": state.TapKey(Enum.Parse<Key>(e.Target!)); break;
-            case "keydown": state.SetKey(Enum.Parse<Key>(e.Target!), true); break;
-            case "keyup": state.SetKey(Enum.Parse<Key>(e.Target!), false); break;
+            case "key": state.TapKey(ScriptLineParser.KeyOf(e.Target!)); break;
+            case "keydown": state.SetKey(ScriptLineParser.KeyOf(e.Target!), true); break;
+            case "keyup": state.SetKey(ScriptLineParser.KeyOf(e.Target!), false); break;
             case "type": state.TypedChars.Append(e.Target); break;
             case "joybutton":
             {
-                TryJoyIndex(e.Target!, JoystickState.MaxButtons, true, out var jb);
+                ScriptLineParser.TryJoyIndex(e.Target!, JoystickState.MaxButtons, true, out var jb);
                 var stick = state.Joysticks[jb.Joystick];
                 stick.Connected = true;
                 stick.Buttons[jb.Index] = e.Value == "down";
@@ -139,10 +135,11 @@ public sealed class ScriptedInput : IInputSource
             }
             case "joyaxis":
             {
-                TryJoyIndex(e.Target!, JoystickState.MaxAxes, false, out var ja);
+                ScriptLineParser.TryJoyIndex(e.Target!, JoystickState.MaxAxes, false, out var ja);
+                ScriptLineParser.TryNumber(e.Value!, out var value);
                 var stick = state.Joysticks[ja.Joystick];
                 stick.Connected = true;
-                stick.Axes[ja.Index] = float.Parse(e.Value!, CultureInfo.InvariantCulture);
+                stick.Axes[ja.Index] = value;
                 break;
             }
             case "quit": runtime.Quit(); break;
@@ -153,7 +150,7 @@ public sealed class ScriptedInput : IInputSource
     {
         var screen = runtime.Screen;
         if (e.Target is null) return new Vector2(screen.Width / 2f, screen.Height / 2f);
-        if (TryPoint(e.Target, out var point)) return point;
+        if (ScriptLineParser.TryPoint(e.Target, out var point)) return point;
         var element = runtime.Ui.Find(e.Target);
         if (element is null)
         {
@@ -163,27 +160,9 @@ public sealed class ScriptedInput : IInputSource
         return Canvas.ToScreen(element.rect, screen.Width, screen.Height).Center;
     }
 
-    private static bool TryPoint(string target, out Vector2 point)
+    public void Dispose()
     {
-        point = default;
-        if (!target.StartsWith('@')) return false;
-        var xy = target[1..].Split(',');
-        if (xy.Length != 2
-            || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
-            || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)) return false;
-        point = new Vector2(x, y);
-        return true;
-    }
-
-    private static bool TryJoyIndex(string text, int max, bool zeroBased, out (int Joystick, int Index) result)
-    {
-        result = default;
-        var p = text.Split(':');
-        if (p.Length != 2 || !int.TryParse(p[0], out var j) || !int.TryParse(p[1], out var i)) return false;
-        if (j < 1 || j > InputState.MaxJoysticks) return false;
-        int index = zeroBased ? i : i - 1;
-        if (index < 0 || index >= max) return false;
-        result = (j - 1, index);
-        return true;
+        _events.Dispose();
+        _streamed?.Dispose();
     }
 }

@@ -25,6 +25,34 @@ public sealed class Settings
 
     public string? UserFile { get; }
 
+    /// <summary>The settings a runtime made with <paramref name="options"/> reads, in order: shipped, the user's, the extra file.</summary>
+    internal static IEnumerable<(string? Path, bool IsUserLayer)> LayersOf(RuntimeOptions options, string? dataDirectory)
+    {
+        yield return (options.ShippedSettingsFile ?? Path.Combine(AppContext.BaseDirectory, "settings.json"), false);
+        yield return (dataDirectory is null ? null : Path.Combine(dataDirectory, "settings.json"), true);
+        yield return (options.ExtraSettingsFile, false);
+    }
+
+    /// <summary>
+    /// Reads, without making a runtime, the values of <paramref name="keys"/> that a runtime made with
+    /// <paramref name="options"/> will have: for what is needed before the runtime is ready (the window's, as the
+    /// window opens while the runtime is made). Only files that name one of the keys are parsed, as this is on the
+    /// way to the first frame. Nothing can be set on them; files that cannot be read are reported by the runtime.
+    /// </summary>
+    public static Settings Peek(RuntimeOptions options, params string[] keys)
+    {
+        using var quiet = new DebugLog(false, null, false);
+        var settings = new Settings(quiet, null, null);
+        foreach (var (path, isUserLayer) in LayersOf(options, options.DataDirectory))
+        {
+            string text;
+            try { text = path is null || !File.Exists(path) ? "" : File.ReadAllText(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+            if (keys.Any(k => text.Contains(k, StringComparison.Ordinal))) settings.LoadLayer(path, isUserLayer);
+        }
+        return settings;
+    }
+
     internal void LoadLayer(string? path, bool isUserLayer = false)
     {
         if (path is null || !File.Exists(path)) return;

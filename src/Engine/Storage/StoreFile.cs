@@ -56,24 +56,33 @@ internal static class StoreFile
         AtomicFile.WriteAllText(path, JsonSerializer.Serialize(merged, Indented));
     }
 
-    /// <summary>Removes the temporary files that a process killed while saving left behind; none is in use while we hold the lock.</summary>
+    /// <summary>
+    /// Removes the temporary files that a process killed while saving left behind; none is in use while we hold the
+    /// lock. Best effort: in a folder we cannot write, the first save says what is wrong.
+    /// </summary>
     public static void RemoveStaleTemporaries(string path, DebugLog log)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        if (!Directory.Exists(folder)) return;
-        // At start-up: a short wait only; another process saving now holds the lock for milliseconds.
-        using var held = Lock(path, TimeSpan.FromSeconds(1));
-        if (held is null) return;
-        foreach (var stale in Directory.EnumerateFiles(folder, $".{Path.GetFileName(path)}.*.tmp"))
+        try
         {
-            try
+            if (!Directory.Exists(folder)) return;
+            // At start-up: a short wait only; another process saving now holds the lock for milliseconds.
+            using var held = Lock(path, TimeSpan.FromSeconds(1));
+            if (held is null) return;
+            foreach (var stale in Directory.EnumerateFiles(folder, $".{Path.GetFileName(path)}.*.tmp"))
             {
-                File.Delete(stale);
+                try
+                {
+                    File.Delete(stale);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    log.Error($"The stale temporary file '{stale}' could not be removed: {e.Message}");
+                }
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log.Error($"The stale temporary file '{stale}' could not be removed: {e.Message}");
-            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

@@ -22,74 +22,6 @@ public sealed class LanguageAuthoring(TextWriter output)
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    public void Run(string command, string[] args)
-    {
-        var a = new ToolArguments(command, args);
-        // Every argument is read and checked before anything is written, so a typo changes no file.
-        switch (command)
-        {
-            case "create-main-data":
-            {
-                var (dir, name) = (a.Positional(0, "DIR"), a.OptionalPositional(1) ?? DefaultMainDataName);
-                a.RejectUnused();
-                Report(CreateMainData(dir, name));
-                break;
-            }
-            case "create-dialog-file":
-            {
-                var (dir, name) = (a.Positional(0, "DIR"), a.OptionalPositional(1) ?? DefaultDialogFileName);
-                a.RejectUnused();
-                Report(CreateDialogFile(dir, name));
-                break;
-            }
-            case "add-language":
-            {
-                var (main, name) = (a.Positional(0, "MAINDATA"), a.Positional(1, "NAME"));
-                a.RejectUnused();
-                var language = AddLanguage(main, name);
-                output.WriteLine($"Added language {language.TranslationIdx} \"{language.LanguageName}\".");
-                break;
-            }
-            case "add-category":
-            {
-                var (main, name) = (a.Positional(0, "MAINDATA"), a.Positional(1, "NAME"));
-                a.RejectUnused();
-                var category = AddCategory(main, name);
-                output.WriteLine($"Added category {category.CategoryIdx} \"{category.CategoryName}\".");
-                break;
-            }
-            case "add-entry":
-            {
-                var (file, category) = (a.Positional(0, "FILE"), a.Positional(1, "CATEGORY"));
-                var (language, text, notes, main) = (a.Option("--language"), a.Option("--text"), a.Option("--notes"), a.Option("--main-data"));
-                a.RejectUnused();
-                var entry = AddEntry(file, category, language, text, notes, main);
-                output.WriteLine($"Added entry {entry.entryId}.");
-                break;
-            }
-            case "set-text":
-            {
-                var (file, idText, language, text) = (a.Positional(0, "FILE"), a.Positional(1, "ENTRYID"), a.Positional(2, "LANGUAGE"), a.Positional(3, "TEXT"));
-                var main = a.Option("--main-data");
-                a.RejectUnused();
-                if (!int.TryParse(idText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id))
-                    throw new ToolException($"ENTRYID must be a whole number, not '{idText}'.");
-                SetText(file, id, language, text, main);
-                output.WriteLine($"Set the text of entry {id}.");
-                break;
-            }
-            case "list":
-            {
-                var (file, main) = (a.Positional(0, "FILE"), a.Option("--main-data"));
-                a.RejectUnused();
-                List(file, main);
-                break;
-            }
-            default:
-                throw new ToolException($"Unknown command '{command}'.");
-        }
-    }
-
     // ---- the commands --------------------------------------------------------------------------------------
 
     public static string CreateMainData(string dir, string name = DefaultMainDataName)
@@ -166,7 +98,8 @@ public sealed class LanguageAuthoring(TextWriter output)
         Write(file, dialogFile);
     }
 
-    private void List(string dialogFile, string? mainDataFile)
+    /// <summary>Prints a dialog file's entries with their texts per language.</summary>
+    public void List(string dialogFile, string? mainDataFile)
     {
         var file = Read<LanguageDialogFile>(dialogFile);
         var main = Read<LanguageControllerMainData>(mainDataFile ?? MainDataBeside(dialogFile));
@@ -182,8 +115,6 @@ public sealed class LanguageAuthoring(TextWriter output)
             }
         }
     }
-
-    private void Report(string path) => output.WriteLine($"Created {path}.");
 
     // ---- files ---------------------------------------------------------------------------------------------
 
@@ -204,8 +135,17 @@ public sealed class LanguageAuthoring(TextWriter output)
         return asset ?? throw new ToolException(string.Join(" ", log.Lines()) + " Nothing was written.");
     }
 
-    private static void Write<T>(T asset, string file) where T : DataAsset =>
-        AtomicFile.WriteAllText(file, JsonSerializer.Serialize(asset, WriteOptions) + "\n");
+    private static void Write<T>(T asset, string file) where T : DataAsset
+    {
+        try
+        {
+            AtomicFile.WriteAllText(file, JsonSerializer.Serialize(asset, WriteOptions) + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ToolException($"{PrintableText.Escape(file)} cannot be written: {FileFaultText.Of(e)}. Nothing was written.");
+        }
+    }
 
     /// <summary>The main data the game would use for a dialog file: the first, in name order, of the main-data folder beside its folder.</summary>
     public static string MainDataBeside(string dialogFile)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net.Sockets;
 
 namespace Link.Tcp;
@@ -5,9 +6,11 @@ namespace Link.Tcp;
 /// <summary>
 /// One greeted TCP connection, driven by the main thread without waiting: a send goes straight
 /// to the non-blocking socket (what the socket cannot take yet waits here and goes out at the next
-/// send or poll), and each poll reads what has arrived and queues its frames as events. No other
-/// thread touches the message path. The connection ends once: by the peer (end of stream,
-/// reset), by bad input, or by a local close, which first sends what is queued.
+/// send or poll), and each poll reads what has arrived and queues its frames as events. Sends in
+/// quick succession (a burst) are queued instead and written together by the connection's own
+/// writer thread, which sleeps otherwise; the thread pool never carries a message. The connection
+/// ends once: by the peer (end of stream, reset), by bad input, or by a local close, which first
+/// sends what is queued.
 /// </summary>
 internal sealed class TcpConnection : IDisposable
 {
@@ -17,6 +20,8 @@ internal sealed class TcpConnection : IDisposable
     private const int MaxBytesReadPerPump = 4 * 1024 * 1024;
     private const int SmallQueueBytes = 64 * 1024;
     private static readonly TimeSpan LingerAfterClose = TimeSpan.FromSeconds(2);
+    // A send this soon after the last one is part of a burst: it joins the others on the writer.
+    private static readonly long BurstTicks = Stopwatch.Frequency / 500_000;
 
     private readonly Socket _socket;
     private readonly LinkEnd _owner;
@@ -31,6 +36,10 @@ internal sealed class TcpConnection : IDisposable
     private bool _started;
     private bool _closing;
     private bool _corked;
+    private bool _writerDue;
+    private bool _writerGone;
+    private long _lastSent;
+    private readonly AutoResetEvent _wakeWriter = new(false);
     private string? _endFault;
     private int _endedFlag;
     private int _reportedFlag;
@@ -56,6 +65,7 @@ internal sealed class TcpConnection : IDisposable
             _socket.Blocking = false;
             _started = true;
             Flush();
+            new Thread(WriteBursts) { IsBackground = true, Name = "link writer" }.Start();
         }
         ReportEnd();
     }
@@ -78,7 +88,7 @@ internal sealed class TcpConnection : IDisposable
         lock (_gate)
         {
             _corked = false;
-            if (_started && !_closing && !IsEnded) Flush();
+            if (_started && !_closing && !IsEnded && !_writerDue) Flush();
         }
         ReportEnd();
     }
@@ -98,6 +108,7 @@ internal sealed class TcpConnection : IDisposable
         {
             if (IsEnded || _closing) return;
             _closing = true;
+            if (_started) WakeWriter();
         }
         _ = LingerAsync();
     }
@@ -145,13 +156,62 @@ internal sealed class TcpConnection : IDisposable
             End("the peer stopped reading; more than 16 MiB waited to be sent");
             return;
         }
-        if (!_started || _corked || _queueEnd > _queueStart)
+        if (!_started || _corked || _writerDue)
         {
             Append(frame);
-            if (_started && !_corked) Flush();
+            return;
+        }
+        if (_queueEnd > _queueStart)
+        {
+            Append(frame);
+            Flush();
+            return;
+        }
+        if (Stopwatch.GetTimestamp() - _lastSent < BurstTicks)
+        {
+            // Many sends in a row: one write of them all, a moment later, costs less than one each.
+            Append(frame);
+            _writerDue = true;
+            WakeWriter();
             return;
         }
         if (TrySend(frame, out var sent) && sent < frame.Length) Append(frame.AsSpan(sent));
+        _lastSent = Stopwatch.GetTimestamp();
+    }
+
+    // Under the gate.
+    private void WakeWriter()
+    {
+        if (!_writerGone) _wakeWriter.Set();
+    }
+
+    // The connection's own writer thread: sends the bursts that sends in quick succession leave queued. It sleeps
+    // until woken, never spinning, and ends with the connection.
+    private void WriteBursts()
+    {
+        try
+        {
+            while (true)
+            {
+                _wakeWriter.WaitOne();
+                lock (_gate)
+                {
+                    if (IsEnded || _closing)
+                    {
+                        _writerGone = true;
+                        return;
+                    }
+                    _writerDue = false;
+                    Flush();
+                    _lastSent = Stopwatch.GetTimestamp();
+                }
+                ReportEnd();
+            }
+        }
+        finally
+        {
+            _wakeWriter.Dispose();
+        }
     }
 
     // Under the gate.
@@ -274,6 +334,8 @@ internal sealed class TcpConnection : IDisposable
         _endFault = fault;
         Volatile.Write(ref _endedFlag, 1);
         _socket.Dispose();
+        if (_started) WakeWriter();
+        else _wakeWriter.Dispose();
     }
 
     private void ReportEnd()

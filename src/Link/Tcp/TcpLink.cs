@@ -10,6 +10,11 @@ namespace Link.Tcp;
 /// the settings), connects and greets with the identifier (<see cref="Handshake"/>); then both
 /// ends exchange frames (<see cref="FrameCodec"/>). One connection per end, in either role.
 /// </summary>
+/// <remarks>
+/// Accepting, greeting and connect attempts run on the thread pool; once connected, a message goes
+/// through the socket on the thread that sends or polls (<see cref="TcpConnection"/>), so a single
+/// message waits for no other thread on either end; only bursts go to the connection's own writer.
+/// </remarks>
 public sealed class TcpLink : LinkEnd
 {
     private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(100);

@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using AdNetworks;
 using Engine;
 using Game.Menu;
@@ -49,7 +48,7 @@ public class RuntimeFactoryTests
     [Fact]
     public async Task The_room_server_a_runtime_hosts_stops_when_the_runtime_ends()
     {
-        var endPoint = new IPEndPoint(IPAddress.Loopback, FreeUdpPort());
+        var endPoint = new IPEndPoint(IPAddress.Loopback, FreePort.Udp());
         var runtime = GameRuntimeFactory.Create(new RuntimeOptions());
         var lines = new List<string>();
         var embedded = EmbeddedRoomServer.For(runtime);
@@ -65,12 +64,5 @@ public class RuntimeFactoryTests
         using var next = GameRuntimeFactory.Create(new RuntimeOptions());
         await EmbeddedRoomServer.For(next).EnsureAsync(endPoint, lines.Add);
         Assert.NotNull(EmbeddedRoomServer.For(next).At(endPoint));
-    }
-
-    private static int FreeUdpPort()
-    {
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
     }
 }

@@ -5,7 +5,7 @@ namespace Integration.Tests.Bluetooth;
 /// <summary>The game as a separate headless process, with its own data folder, script, log and scene dump.</summary>
 internal sealed class HeadlessGame : IDisposable
 {
-    private readonly Process process;
+    private readonly Process _process;
 
     public HeadlessGame(string folder, string name, string scene, string[] script, string settingsFile)
     {
@@ -14,13 +14,13 @@ internal sealed class HeadlessGame : IDisposable
         File.WriteAllLines(input, script);
         LogPath = Path.Combine(folder, $"{name}.log");
         DumpPath = Path.Combine(folder, $"{name}.dump");
-        process = GameProcess.Start(
+        _process = GameProcess.Start(
             "--headless", "--scene", scene, "--input", input,
             "--log", LogPath, "--dump", DumpPath, "--data-dir", data, "--settings", settingsFile);
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        _process.OutputDataReceived += (_, _) => { };
+        _process.ErrorDataReceived += (_, _) => { };
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
     }
 
     public string LogPath { get; }
@@ -30,9 +30,9 @@ internal sealed class HeadlessGame : IDisposable
     public string LogText() => ReadShared(LogPath);
 
     /// <summary>Waits for the process to end by itself; false at the deadline.</summary>
-    public bool WaitForExit(TimeSpan deadline) => process.WaitForExit(deadline);
+    public bool WaitForExit(TimeSpan deadline) => _process.WaitForExit(deadline);
 
-    public int ExitCode => process.ExitCode;
+    public int ExitCode => _process.ExitCode;
 
     /// <summary>The text of the object's label in the dump written at the end of the run.</summary>
     public string DumpedText(string objectName)
@@ -47,8 +47,8 @@ internal sealed class HeadlessGame : IDisposable
 
     public void Dispose()
     {
-        if (!process.HasExited) process.Kill(entireProcessTree: true);
-        process.Dispose();
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.Dispose();
     }
 
     private static string ReadShared(string path)

@@ -13,22 +13,22 @@ internal sealed class DuelPair : IDisposable
     public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(90);
 
     private const string LobbyReady = "Link: ready";
-    private readonly string folder;
+    private readonly string _folder;
 
     public DuelPair(string name, string[] joinerScript, string[] hostScript)
     {
-        folder = Directory.CreateTempSubdirectory($"duel-{name}-").FullName;
-        var settings = Path.Combine(folder, "settings.json");
+        _folder = Directory.CreateTempSubdirectory($"duel-{name}-").FullName;
+        var settings = Path.Combine(_folder, "settings.json");
         File.WriteAllText(settings, JsonSerializer.Serialize(new Dictionary<string, string>
         {
-            ["link.registryFolder"] = Path.Combine(folder, "registry"),
+            ["link.registryFolder"] = Path.Combine(_folder, "registry"),
             ["link.connectTimeoutSeconds"] = "60",
         }));
         string[] join = ["5 click OpenMultiplayerWindow", "10 click ConnectToServer"];
         string[] host = ["5 click OpenMultiplayerWindow", "10 click StarServer"];
-        Joiner = new HeadlessGame(folder, "joiner", "duel-lobby", [.. join, .. joinerScript], settings);
+        Joiner = new HeadlessGame(_folder, "joiner", "duel-lobby", [.. join, .. joinerScript], settings);
         WaitUntil(() => LobbyStarts(Joiner) >= 1, "the joiner's lobby", Joiner);
-        Host = new HeadlessGame(folder, "host", "duel-lobby", [.. host, .. hostScript], settings);
+        Host = new HeadlessGame(_folder, "host", "duel-lobby", [.. host, .. hostScript], settings);
     }
 
     public HeadlessGame Joiner { get; }
@@ -54,7 +54,7 @@ internal sealed class DuelPair : IDisposable
     {
         Host.Dispose();
         Joiner.Dispose();
-        try { Directory.Delete(folder, recursive: true); }
+        try { Directory.Delete(_folder, recursive: true); }
         catch (IOException) { }
     }
 }
