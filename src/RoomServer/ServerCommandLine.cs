@@ -33,13 +33,19 @@ public sealed class ServerCommandLine
         HelpName = "N",
     };
 
-    public Option<int> MaxClients { get; } = Whole("--max-clients", "Clients the server holds; more are refused as \"server full\"", new RoomServerOptions().MaxClients);
+    public Option<int?> MaxClients { get; } = new("--max-clients")
+    {
+        Description = "Clients at once; more are refused as a full server",
+        CustomParser = result => CommandLineValues.WholeNumber(1, 1_000_000)(result),
+        HelpName = "N",
+    };
 
-    public Option<int> MaxClientsPerAddress { get; } = Whole("--max-clients-per-address", "Connections one address may hold", new RoomServerOptions().MaxClientsPerAddress);
-
-    public Option<int> MaxAttemptsPerAddress { get; } = Whole("--max-attempts-per-address", "Connection attempts per second the server takes from one address", new RoomServerOptions().MaxConnectionAttemptsPerAddressPerSecond);
-
-    public Option<int> MaxAttempts { get; } = Whole("--max-attempts", "Connection attempts per second the server takes from everyone together", new RoomServerOptions().MaxConnectionAttemptsPerSecond);
+    public Option<int?> MaxClientsPerAddress { get; } = new("--max-clients-per-address")
+    {
+        Description = "Clients at once from one address, and connection attempts per second from one address (a load test on one machine raises both)",
+        CustomParser = result => CommandLineValues.WholeNumber(1, 1_000_000)(result),
+        HelpName = "N",
+    };
 
     public RootCommand Command { get; }
 
@@ -47,26 +53,24 @@ public sealed class ServerCommandLine
     {
         Command = new RootCommand("The room server: lobbies and rooms for the game's online matches, over UDP.")
         {
-            Port, Address, LatencyMs, MaxClients, MaxClientsPerAddress, MaxAttemptsPerAddress, MaxAttempts,
+            Port, Address, LatencyMs, MaxClients, MaxClientsPerAddress,
         };
     }
 
     /// <summary>Reads the options into server settings; valid only for a parse without errors.</summary>
-    public RoomServerOptions ToOptions(ParseResult parsed, Action<string>? log) => new()
+    public RoomServerOptions ToOptions(ParseResult parsed, Action<string>? log)
     {
-        SimulatedLatency = TimeSpan.FromMilliseconds(parsed.GetValue(LatencyMs)),
-        MaxClients = parsed.GetValue(MaxClients),
-        MaxClientsPerAddress = parsed.GetValue(MaxClientsPerAddress),
-        MaxConnectionAttemptsPerAddressPerSecond = parsed.GetValue(MaxAttemptsPerAddress),
-        MaxConnectionAttemptsPerSecond = parsed.GetValue(MaxAttempts),
-        Log = log,
-    };
-
-    private static Option<int> Whole(string name, string description, int byDefault) => new(name)
-    {
-        Description = description,
-        DefaultValueFactory = _ => byDefault,
-        CustomParser = CommandLineValues.WholeNumber(1, 10_000_000),
-        HelpName = "N",
-    };
+        var defaults = new RoomServerOptions();
+        int? perAddress = parsed.GetValue(MaxClientsPerAddress);
+        return new()
+        {
+            SimulatedLatency = TimeSpan.FromMilliseconds(parsed.GetValue(LatencyMs)),
+            MaxClients = parsed.GetValue(MaxClients) ?? defaults.MaxClients,
+            MaxClientsPerAddress = perAddress ?? defaults.MaxClientsPerAddress,
+            MaxConnectionAttemptsPerAddressPerSecond = perAddress ?? defaults.MaxConnectionAttemptsPerAddressPerSecond,
+            MaxConnectionAttemptsPerSecond = Math.Max(defaults.MaxConnectionAttemptsPerSecond, perAddress ?? 0),
+            MaxPendingConnections = Math.Max(defaults.MaxPendingConnections, perAddress ?? 0),
+            Log = log,
+        };
+    }
 }
