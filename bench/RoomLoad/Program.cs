@@ -17,13 +17,18 @@ if (parsed.Errors.Count > 0)
 if (parsed.Action is not null)
     return parsed.Invoke();
 var options = LoadOptions.From(parsed);
+// Two sockets a room, and the server's when it runs here.
+RoomServer.Hosting.DescriptorLimit.Raise(options.Rooms * 2 + 1024);
+if (options.Processes > 1)
+    return ProcessSplit.Run(options);
 // With --server-port the clients load a server that runs in another process; its relay count is then unknown.
-using var server = new RoomServerHost(new RoomServerOptions { MaxClients = options.Rooms * 2 + 10 });
+using var server = new RoomServerHost(LoadServerOptions.For(options.Rooms * 2 + 10));
 if (options.ServerPort == 0)
     server.Start(IPAddress.Loopback, 0);
 var settings = new RoomClientSettings
 {
-    ApplicationId = "roomload",
+    // The parts of a split run each have a lobby, so their room names cannot meet.
+    ApplicationId = options.Part == 0 ? "roomload" : FormattableString.Invariant($"roomload-{options.Part}"),
     ServerHost = "127.0.0.1",
     ServerPort = options.ServerPort == 0 ? server.Port : options.ServerPort,
     UseNetworkThread = false,
@@ -81,6 +86,8 @@ long lost = workers.Sum(w => w.MeasuredSent) - workers.Sum(w => w.MeasuredReceiv
 foreach (var client in clients)
     client.Dispose();
 server.Stop();
+if (options.Part > 0)
+    Console.WriteLine(FormattableString.Invariant($"lost={lost}\nbuckets={latencies.Format()}"));
 Console.WriteLine(FormattableString.Invariant(
     $"rooms={options.Rooms} rate={options.Rate} relayed_per_s={relayed / elapsed:F0} p50_ms={latencies.Percentile(0.50):F2} p99_ms={latencies.Percentile(0.99):F2} lost={lost}"));
 return 0;

@@ -16,6 +16,9 @@ if (parsed.Action is not null)
 var address = parsed.GetValue(commandLine.Address)!;
 int port = parsed.GetValue(commandLine.Port);
 
+var options = commandLine.ToOptions(parsed, Console.WriteLine);
+RoomServer.Hosting.DescriptorLimit.Raise(options.MaxClients + 1024);
+
 // Run until Ctrl+C.
 using var stopped = new ManualResetEventSlim();
 Console.CancelKeyPress += (_, e) =>
@@ -23,7 +26,7 @@ Console.CancelKeyPress += (_, e) =>
     e.Cancel = true;
     stopped.Set();
 };
-using var server = new RoomServerHost(commandLine.ToOptions(parsed, Console.WriteLine));
+using var server = new RoomServerHost(options);
 try
 {
     server.Start(address, port);

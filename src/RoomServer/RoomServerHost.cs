@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
 using RoomServer.Admission;
+using RoomServer.Hosting;
 using RoomServer.Logging;
 using RoomServer.Passwords;
 using RoomService.Protocol;
@@ -34,7 +35,9 @@ public sealed class RoomServerHost : IDisposable
     private readonly System.Collections.Concurrent.ConcurrentQueue<ClientSession> _delivered = new();
     private readonly Lock _gate = new();
     private readonly AutoResetEvent _wake = new(false);
-    private Thread? _serviceThread;
+    private readonly ManualResetEventSlim _flushSignal = new(false);
+    private int _sendPending;
+    private Thread? _serviceThread, _flushThread;
     private volatile bool _running;
 
     public RoomServerHost(RoomServerOptions? options = null)
@@ -64,6 +67,7 @@ public sealed class RoomServerHost : IDisposable
             DisconnectTimeout = (int)_options.ClientTimeout.TotalMilliseconds,
             PingInterval = Math.Max(100, Math.Min(1000, (int)Math.Min(_options.ClientTimeout.TotalMilliseconds / 4, _options.PendingTimeout.TotalMilliseconds / 3))),
             AutoRecycle = true,
+            UseNativeSockets = _options.NativeSockets,
             // The transport reassembles a fragmented message in full before the server sees it, so
             // its own bound keeps a huge message from being built. The bound holds for what the
             // server sends too: room lists go in parts, and the largest other message (a room with
@@ -84,6 +88,9 @@ public sealed class RoomServerHost : IDisposable
     /// <summary>Clients connected now, those that have not answered yet among them.</summary>
     public int ClientCount => _manager.ConnectedPeersCount;
 
+    /// <summary>The receive buffer the system gave the socket, in bytes; 0 before the start.</summary>
+    public int ReceiveBufferBytes { get; private set; }
+
     /// <summary>Log lines dropped because the output was slower than the log.</summary>
     public long DroppedLogLines => _log.DroppedLines;
 
@@ -98,9 +105,15 @@ public sealed class RoomServerHost : IDisposable
         if (!_manager.Start(address, IPAddress.IPv6Any, port))
             throw new SocketException((int)SocketError.AddressAlreadyInUse);
         EndPoint = new IPEndPoint(address, _manager.LocalPort);
+        ReceiveBufferBytes = SocketBuffers.Enlarge(_manager, _options.ReceiveBufferBytes);
         _running = true;
         _serviceThread = new Thread(ServiceLoop) { IsBackground = true, Name = "room server service" };
         _serviceThread.Start();
+        if (_options.FlushInterval > TimeSpan.Zero)
+        {
+            _flushThread = new Thread(FlushLoop) { IsBackground = true, Name = "room server flush" };
+            _flushThread.Start();
+        }
         _log.Write($"Room server listening on {EndPoint}");
     }
 
@@ -111,7 +124,9 @@ public sealed class RoomServerHost : IDisposable
             return;
         _running = false;
         _wake.Set();
+        _flushSignal.Set();
         _serviceThread?.Join();
+        _flushThread?.Join();
         // Outside the lock: the transport reports each disconnection to a handler that takes it.
         _manager.DisconnectAll(new DisconnectNotice(DisconnectReasonCode.ServerShutdown, "The server is shutting down").ToBytes());
         _manager.Stop(sendDisconnectMessages: true);
@@ -129,6 +144,7 @@ public sealed class RoomServerHost : IDisposable
         Stop();
         _log.Dispose();
         _wake.Dispose();
+        _flushSignal.Dispose();
     }
 
     private const int LargestServerMessage = 16 * 1024;
@@ -317,8 +333,8 @@ public sealed class RoomServerHost : IDisposable
 
     /// <summary>
     /// After every change: cut off clients that leave too much unacknowledged, and send. The
-    /// transport sends queued packets on its own update tick; waking it at once keeps the relay
-    /// latency at a fraction of a millisecond instead of up to a whole tick.
+    /// transport sends queued packets on its own update tick; waking it within the flush interval
+    /// keeps the relay latency near a millisecond instead of up to a whole tick.
     /// </summary>
     private void AfterHandling()
     {
@@ -330,7 +346,25 @@ public sealed class RoomServerHost : IDisposable
             Disconnect(session, DisconnectReasonCode.RateLimitExceeded, string.Create(CultureInfo.InvariantCulture, $"More than {_options.MaxUnacknowledgedPackets} packets left unacknowledged"));
         }
         _overloaded.Clear();
-        _manager.TriggerUpdate();
+        if (_flushThread is null)
+            _manager.TriggerUpdate();
+        else if (Interlocked.Exchange(ref _sendPending, 1) == 0)
+            _flushSignal.Set();
+    }
+
+    /// <summary>Wakes the transport once per interval while there is something to send.</summary>
+    private void FlushLoop()
+    {
+        while (_running)
+        {
+            _flushSignal.Wait();
+            if (!_running)
+                return;
+            Thread.Sleep(_options.FlushInterval);
+            _flushSignal.Reset();
+            Interlocked.Exchange(ref _sendPending, 0);
+            _manager.TriggerUpdate();
+        }
     }
 
     private void ServiceLoop()
