@@ -5,8 +5,9 @@ namespace RoomLoad;
 /// <summary>A server for a load test: every client comes from this machine's one address, so the per-address caps are the totals.</summary>
 internal static class LoadServerOptions
 {
-    public static RoomServerOptions For(int clients) => new()
+    public static RoomServerOptions For(int clients, int instances = 1) => new()
     {
+        TransportInstances = instances,
         MaxClients = clients,
         MaxClientsPerAddress = clients,
         MaxConnectionAttemptsPerSecond = Math.Max(2000, clients),

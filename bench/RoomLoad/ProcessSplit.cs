@@ -15,7 +15,7 @@ internal static class ProcessSplit
 {
     public static int Run(LoadOptions options)
     {
-        using var server = new RoomServerHost(LoadServerOptions.For(options.Rooms * 2 + 10));
+        using var server = new RoomServerHost(LoadServerOptions.For(options.Rooms * 2 + 10, options.Instances));
         int port = options.ServerPort;
         if (port == 0)
         {
@@ -26,12 +26,14 @@ internal static class ProcessSplit
         var parts = new List<Process>();
         for (int part = 0; part < options.Processes; part++)
         {
+            // Each part loads one transport instance, in turn.
+            int partPort = options.ServerPort == 0 ? server.Ports[part % server.Ports.Count] : port;
             int rooms = options.Rooms / options.Processes + (part < options.Rooms % options.Processes ? 1 : 0);
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
             foreach (var argument in new[]
             {
                 program, "--rooms", Text(rooms), "--rate", Text(options.Rate), "--seconds", Text(options.Seconds),
-                "--threads", Text(options.Threads), "--warmup", Text(options.WarmupSeconds), "--server-port", Text(port), "--part", Text(part + 1),
+                "--threads", Text(options.Threads), "--warmup", Text(options.WarmupSeconds), "--server-port", Text(partPort), "--part", Text(part + 1),
             })
                 start.ArgumentList.Add(argument);
             parts.Add(Process.Start(start)!);

@@ -22,19 +22,22 @@ RoomServer.Hosting.DescriptorLimit.Raise(options.Rooms * 2 + 1024);
 if (options.Processes > 1)
     return ProcessSplit.Run(options);
 // With --server-port the clients load a server that runs in another process; its relay count is then unknown.
-using var server = new RoomServerHost(LoadServerOptions.For(options.Rooms * 2 + 10));
+using var server = new RoomServerHost(LoadServerOptions.For(options.Rooms * 2 + 10, options.Instances));
 if (options.ServerPort == 0)
     server.Start(IPAddress.Loopback, 0);
-var settings = new RoomClientSettings
+RoomClientSettings SettingsFor(int port) => new()
 {
     // The parts of a split run each have a lobby, so their room names cannot meet.
     ApplicationId = options.Part == 0 ? "roomload" : FormattableString.Invariant($"roomload-{options.Part}"),
     ServerHost = "127.0.0.1",
-    ServerPort = options.ServerPort == 0 ? server.Port : options.ServerPort,
+    ServerPort = port,
     UseNetworkThread = false,
     ConnectTimeout = TimeSpan.FromSeconds(20),
 };
-var clients = Enumerable.Range(0, options.Rooms * 2).Select(_ => new RoomClient(settings) { SendRate = 1000 }).ToArray();
+// Both clients of a room use the same transport instance, so each room's traffic stays on one.
+var clients = Enumerable.Range(0, options.Rooms * 2)
+    .Select(i => new RoomClient(SettingsFor(options.ServerPort == 0 ? server.Ports[i / 2 % server.Ports.Count] : options.ServerPort)) { SendRate = 1000 })
+    .ToArray();
 var workers = Enumerable.Range(0, options.Threads)
     .Select(t => new LoadWorker(clients.Where((_, i) => i % options.Threads == t).ToArray(), options.Rate, new Random(t + 1)))
     .ToArray();

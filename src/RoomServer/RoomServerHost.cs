@@ -27,7 +27,7 @@ public sealed class RoomServerHost : IDisposable
     private readonly RoomRules _rules;
     private readonly ConnectionGate _admission;
     private readonly ServerLog _log;
-    private readonly NetManager _manager;
+    private readonly NetManager[] _managers;
     private readonly Dictionary<LobbyKey, Lobby> _lobbies = [];
     private readonly Queue<DelayedMessage> _delayed = new();
     private readonly List<ClientSession> _pending = [];
@@ -57,23 +57,29 @@ public sealed class RoomServerHost : IDisposable
         listener.NetworkLatencyUpdateEvent += (peer, _) => (peer.Tag as ClientSession)?.MarkAnswered();
         listener.DeliveryEvent += OnDelivered;
         listener.NetworkErrorEvent += (_, _) => Statistics.CountNetworkError();
-        _manager = new NetManager(listener)
+        // Each transport instance has its own socket, port and threads; all share the rules and
+        // the lock, so a client of one instance relays to a room mate on another.
+        _managers = new NetManager[Math.Max(1, _options.TransportInstances)];
+        for (int i = 0; i < _managers.Length; i++)
         {
-            // Handling messages on the receive thread saves a hop; the lock orders them.
-            UnsyncedEvents = true,
-            UnsyncedDeliveryEvent = true,
-            UnconnectedMessagesEnabled = true,
-            IPv6Enabled = false,
-            DisconnectTimeout = (int)_options.ClientTimeout.TotalMilliseconds,
-            PingInterval = Math.Max(100, Math.Min(1000, (int)Math.Min(_options.ClientTimeout.TotalMilliseconds / 4, _options.PendingTimeout.TotalMilliseconds / 3))),
-            AutoRecycle = true,
-            UseNativeSockets = _options.NativeSockets,
-            // The transport reassembles a fragmented message in full before the server sees it, so
-            // its own bound keeps a huge message from being built. The bound holds for what the
-            // server sends too: room lists go in parts, and the largest other message (a room with
-            // all its properties) stays under 16 KB. The server's own check refuses the rest.
-            MaxFragmentsCount = (ushort)MaxFragmentsFor(Math.Max(_options.MaxMessageBytes, LargestServerMessage)),
-        };
+            _managers[i] = new NetManager(listener)
+            {
+                // Handling messages on the receive thread saves a hop; the lock orders them.
+                UnsyncedEvents = true,
+                UnsyncedDeliveryEvent = true,
+                UnconnectedMessagesEnabled = true,
+                IPv6Enabled = false,
+                DisconnectTimeout = (int)_options.ClientTimeout.TotalMilliseconds,
+                PingInterval = Math.Max(100, Math.Min(1000, (int)Math.Min(_options.ClientTimeout.TotalMilliseconds / 4, _options.PendingTimeout.TotalMilliseconds / 3))),
+                AutoRecycle = true,
+                UseNativeSockets = _options.NativeSockets,
+                // The transport reassembles a fragmented message in full before the server sees it, so
+                // its own bound keeps a huge message from being built. The bound holds for what the
+                // server sends too: room lists go in parts, and the largest other message (a room with
+                // all its properties) stays under 16 KB. The server's own check refuses the rest.
+                MaxFragmentsCount = (ushort)MaxFragmentsFor(Math.Max(_options.MaxMessageBytes, LargestServerMessage)),
+            };
+        }
     }
 
     public ServerStatistics Statistics { get; } = new();
@@ -81,12 +87,15 @@ public sealed class RoomServerHost : IDisposable
     public bool IsRunning => _running;
 
     /// <summary>The port the server listens on; the one the system chose when started on port 0.</summary>
-    public int Port => _manager.LocalPort;
+    public int Port => _managers[0].LocalPort;
+
+    /// <summary>The ports of every transport instance, the first one's first.</summary>
+    public IReadOnlyList<int> Ports => [.. _managers.Select(m => m.LocalPort)];
 
     public IPEndPoint EndPoint { get; private set; } = new(IPAddress.Loopback, 0);
 
     /// <summary>Clients connected now, those that have not answered yet among them.</summary>
-    public int ClientCount => _manager.ConnectedPeersCount;
+    public int ClientCount => _managers.Sum(m => m.ConnectedPeersCount);
 
     /// <summary>The receive buffer the system gave the socket, in bytes; 0 before the start.</summary>
     public int ReceiveBufferBytes { get; private set; }
@@ -102,10 +111,18 @@ public sealed class RoomServerHost : IDisposable
     {
         if (_running)
             throw new InvalidOperationException("The room server is already running");
-        if (!_manager.Start(address, IPAddress.IPv6Any, port))
-            throw new SocketException((int)SocketError.AddressAlreadyInUse);
-        EndPoint = new IPEndPoint(address, _manager.LocalPort);
-        ReceiveBufferBytes = SocketBuffers.Enlarge(_manager, _options.ReceiveBufferBytes);
+        for (int i = 0; i < _managers.Length; i++)
+        {
+            // The further instances take the ports after the first, or free ones when it took a free one.
+            if (!_managers[i].Start(address, IPAddress.IPv6Any, port == 0 ? 0 : port + i))
+            {
+                for (int j = 0; j < i; j++)
+                    _managers[j].Stop();
+                throw new SocketException((int)SocketError.AddressAlreadyInUse);
+            }
+            ReceiveBufferBytes = SocketBuffers.Enlarge(_managers[i], _options.ReceiveBufferBytes);
+        }
+        EndPoint = new IPEndPoint(address, Port);
         _running = true;
         _serviceThread = new Thread(ServiceLoop) { IsBackground = true, Name = "room server service" };
         _serviceThread.Start();
@@ -115,6 +132,8 @@ public sealed class RoomServerHost : IDisposable
             _flushThread.Start();
         }
         _log.Write($"Room server listening on {EndPoint}");
+        for (int i = 1; i < _managers.Length; i++)
+            _log.Write($"Room server also listening on {new IPEndPoint(address, _managers[i].LocalPort)}");
     }
 
     /// <summary>Tells every client that the server shuts down, then closes the socket.</summary>
@@ -128,8 +147,12 @@ public sealed class RoomServerHost : IDisposable
         _serviceThread?.Join();
         _flushThread?.Join();
         // Outside the lock: the transport reports each disconnection to a handler that takes it.
-        _manager.DisconnectAll(new DisconnectNotice(DisconnectReasonCode.ServerShutdown, "The server is shutting down").ToBytes());
-        _manager.Stop(sendDisconnectMessages: true);
+        var notice = new DisconnectNotice(DisconnectReasonCode.ServerShutdown, "The server is shutting down").ToBytes();
+        foreach (var manager in _managers)
+        {
+            manager.DisconnectAll(notice);
+            manager.Stop(sendDisconnectMessages: true);
+        }
         lock (_gate)
         {
             _lobbies.Clear();
@@ -279,7 +302,7 @@ public sealed class RoomServerHost : IDisposable
         if (_options.SimulatedLatency > TimeSpan.Zero)
             Delay(new DelayedMessage(DueTimestamp(), null, from, data.ToArray(), DeliveryMethod.Unreliable));
         else
-            _manager.SendUnconnectedMessage(RegionPing.Pong(token), from);
+            _managers[0].SendUnconnectedMessage(RegionPing.Pong(token), from);
     }
 
     private void HandleMessage(NetPeer peer, ReadOnlySpan<byte> data, DeliveryMethod method)
@@ -347,7 +370,7 @@ public sealed class RoomServerHost : IDisposable
         }
         _overloaded.Clear();
         if (_flushThread is null)
-            _manager.TriggerUpdate();
+            TriggerUpdates();
         else if (Interlocked.Exchange(ref _sendPending, 1) == 0)
             _flushSignal.Set();
     }
@@ -363,8 +386,14 @@ public sealed class RoomServerHost : IDisposable
             Thread.Sleep(_options.FlushInterval);
             _flushSignal.Reset();
             Interlocked.Exchange(ref _sendPending, 0);
-            _manager.TriggerUpdate();
+            TriggerUpdates();
         }
+    }
+
+    private void TriggerUpdates()
+    {
+        foreach (var manager in _managers)
+            manager.TriggerUpdate();
     }
 
     private void ServiceLoop()
@@ -387,7 +416,7 @@ public sealed class RoomServerHost : IDisposable
                     if (next.Peer is not null)
                         HandleMessage(next.Peer, next.Data, next.Method);
                     else if (next.PingFrom is not null && RegionPing.TryReadPing(next.Data, out var token))
-                        _manager.SendUnconnectedMessage(RegionPing.Pong(token), next.PingFrom);
+                        _managers[0].SendUnconnectedMessage(RegionPing.Pong(token), next.PingFrom);
                 }
                 while (_delivered.TryDequeue(out var session))
                     if (!session.Gone)
@@ -425,7 +454,7 @@ public sealed class RoomServerHost : IDisposable
             }
             // Outside the lock: the transport reports the disconnection to a handler that takes it.
             foreach (var peer in silent)
-                _manager.DisconnectPeerForce(peer);
+                peer.NetManager.DisconnectPeerForce(peer);
             silent.Clear();
             _wake.WaitOne(waitMs);
         }

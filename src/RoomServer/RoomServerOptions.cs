@@ -65,9 +65,16 @@ public sealed class RoomServerOptions
     /// <summary>
     /// How long the server gathers the sends of many messages before it wakes the transport to send
     /// them, instead of waking it for each: at thousands of messages a second each wake walks every
-    /// connection. Zero wakes it for each message.
+    /// connection. Zero wakes it for each message, which is the default: on a loaded machine a
+    /// sleeping flusher wakes late, and the batching did not show a gain there.
     /// </summary>
-    public TimeSpan FlushInterval { get; init; } = TimeSpan.FromMilliseconds(1);
+    public TimeSpan FlushInterval { get; init; } = TimeSpan.Zero;
+
+    /// <summary>
+    /// Transport instances, each with its own socket, port and sending thread: one thread sends
+    /// everything otherwise, which is the ceiling at thousands of rooms. Clients may use any of them.
+    /// </summary>
+    public int TransportInstances { get; init; } = 1;
 
     /// <summary>The socket's receive buffer: large, so bursts at thousands of rooms are queued, not dropped.</summary>
     public int ReceiveBufferBytes { get; init; } = 16 * 1024 * 1024;

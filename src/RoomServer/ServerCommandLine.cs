@@ -47,13 +47,37 @@ public sealed class ServerCommandLine
         HelpName = "N",
     };
 
+    public Option<int> ReceiveBufferMegabytes { get; } = new("--receive-buffer-mb")
+    {
+        Description = "The socket's receive buffer, which queues bursts at thousands of rooms",
+        DefaultValueFactory = _ => new RoomServerOptions().ReceiveBufferBytes / (1024 * 1024),
+        CustomParser = CommandLineValues.WholeNumber(1, 1024),
+        HelpName = "N",
+    };
+
+    public Option<int> FlushMilliseconds { get; } = new("--flush-ms")
+    {
+        Description = "Gather sends this long before waking the transport; 0 wakes it for every message",
+        DefaultValueFactory = _ => (int)new RoomServerOptions().FlushInterval.TotalMilliseconds,
+        CustomParser = CommandLineValues.WholeNumber(0, 100),
+        HelpName = "N",
+    };
+
+    public Option<int> Instances { get; } = new("--instances")
+    {
+        Description = "Transport instances, each with its own port (the ones after --port) and sending thread",
+        DefaultValueFactory = _ => 1,
+        CustomParser = CommandLineValues.WholeNumber(1, 64),
+        HelpName = "N",
+    };
+
     public RootCommand Command { get; }
 
     public ServerCommandLine()
     {
         Command = new RootCommand("The room server: lobbies and rooms for the game's online matches, over UDP.")
         {
-            Port, Address, LatencyMs, MaxClients, MaxClientsPerAddress,
+            Port, Address, LatencyMs, MaxClients, MaxClientsPerAddress, ReceiveBufferMegabytes, FlushMilliseconds, Instances,
         };
     }
 
@@ -70,6 +94,9 @@ public sealed class ServerCommandLine
             MaxConnectionAttemptsPerAddressPerSecond = perAddress ?? defaults.MaxConnectionAttemptsPerAddressPerSecond,
             MaxConnectionAttemptsPerSecond = Math.Max(defaults.MaxConnectionAttemptsPerSecond, perAddress ?? 0),
             MaxPendingConnections = Math.Max(defaults.MaxPendingConnections, perAddress ?? 0),
+            ReceiveBufferBytes = parsed.GetValue(ReceiveBufferMegabytes) * 1024 * 1024,
+            FlushInterval = TimeSpan.FromMilliseconds(parsed.GetValue(FlushMilliseconds)),
+            TransportInstances = parsed.GetValue(Instances),
             Log = log,
         };
     }

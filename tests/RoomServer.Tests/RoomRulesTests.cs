@@ -100,4 +100,17 @@ public class RoomRulesTests
         Pump.Until(() => watcher.Client.GetRoomList().Any(r => r is { Name: "r", PlayerCount: 2 }), "the new player count", watcher);
         Pump.Until(() => watcher.Client.LobbyStatistics == new LobbyStatistics(1, 2), "the lobby statistics", watcher);
     }
+
+    [Fact]
+    public void Clients_of_different_transport_instances_meet_in_one_room()
+    {
+        using var server = TestRoomServer.Start(new() { TransportInstances = 3, ListPushInterval = TimeSpan.FromMilliseconds(20) });
+        Assert.Equal(3, server.Ports.Distinct().Count());
+        using var owner = new TestClient(TestClient.Settings(server.Ports[1])).Connected().InNewRoom("across");
+        using var guest = new TestClient(TestClient.Settings(server.Ports[2])).Connected().InRoom("across");
+
+        Assert.True(owner.Client.RaiseEvent(0, [7], reliable: true));
+        Pump.Until(() => guest.Events.Count == 1, "the event to cross instances", owner, guest);
+        Assert.Equal(2, server.ClientCount);
+    }
 }

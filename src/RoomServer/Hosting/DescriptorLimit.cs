@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace RoomServer.Hosting;
 
 /// <summary>
-/// Raises the process's limit of open files to its hard limit, so that thousands of sockets fit.
+/// Raises the process's limit of open files to what it needs, so that thousands of sockets fit.
 /// A no-op where the call does not exist or is not allowed.
 /// </summary>
 public static partial class DescriptorLimit
@@ -21,6 +21,10 @@ public static partial class DescriptorLimit
                 return -1;
             if (limit.Current >= (ulong)wanted)
                 return (long)limit.Current;
+            // A privileged process may lift the hard limit too; any other gets up to the hard limit.
+            var lifted = new Limit((ulong)wanted, Math.Max((ulong)wanted, limit.Maximum));
+            if (SetLimit(OpenFiles, in lifted) == 0)
+                return wanted;
             var raised = limit with { Current = Math.Min((ulong)wanted, limit.Maximum) };
             return SetLimit(OpenFiles, in raised) == 0 ? (long)raised.Current : (long)limit.Current;
         }
