@@ -40,10 +40,20 @@ internal static class ProcessSplit
         }
         long relayedBefore = server.Statistics.EventsRelayed;
         var window = Stopwatch.StartNew();
+        // This process holds only the server once the parts run, so its own figures are the server's.
+        using var self = Process.GetCurrentProcess();
+        var cpuBefore = self.TotalProcessorTime;
+        long peakBytes = 0;
         var outputs = parts.Select(p => p.StandardOutput.ReadToEndAsync()).ToArray();
-        foreach (var part in parts)
-            part.WaitForExit();
+        while (parts.Any(p => !p.HasExited))
+        {
+            self.Refresh();
+            peakBytes = Math.Max(peakBytes, self.WorkingSet64);
+            Thread.Sleep(200);
+        }
         double elapsed = window.Elapsed.TotalSeconds;
+        self.Refresh();
+        double serverCpu = (self.TotalProcessorTime - cpuBefore).TotalSeconds / elapsed * 100;
         long relayed = server.Statistics.EventsRelayed - relayedBefore;
 
         var latencies = new LatencyHistogram();
@@ -64,7 +74,7 @@ internal static class ProcessSplit
         server.Stop();
         // The parts' windows overlap but are not one: the relay rate is over the whole run here.
         Console.WriteLine(FormattableString.Invariant(
-            $"rooms={options.Rooms} rate={options.Rate} processes={options.Processes} relayed_per_s={(options.ServerPort == 0 ? relayed / elapsed : 0):F0} p50_ms={latencies.Percentile(0.50):F2} p99_ms={latencies.Percentile(0.99):F2} lost={lost}{(failed > 0 ? $" failed_parts={failed}" : "")}"));
+            $"rooms={options.Rooms} rate={options.Rate} processes={options.Processes} relayed_per_s={(options.ServerPort == 0 ? relayed / elapsed : 0):F0} p50_ms={latencies.Percentile(0.50):F2} p99_ms={latencies.Percentile(0.99):F2} lost={lost}{(options.ServerPort == 0 ? $" server_cpu_pct={serverCpu:F0} server_rss_mb={peakBytes / 1048576.0:F0} server_kb_per_room={peakBytes / 1024.0 / options.Rooms:F1}" : "")}{(failed > 0 ? $" failed_parts={failed}" : "")}"));
         return failed > 0 ? 1 : 0;
     }
 

@@ -5,7 +5,7 @@ using RoomService.Protocol;
 namespace RoomServer;
 
 /// <summary>The server's view of one connected client: its lobby, its room and its number there.</summary>
-internal sealed class ClientSession(NetPeer peer, Lobby lobby, MessageRateLimiter limiter, long acceptedAt, int maxUnacknowledged, List<ClientSession> overloaded)
+internal sealed class ClientSession(NetPeer peer, Lobby lobby, MessageRateLimiter limiter, long acceptedAt, int maxUnacknowledged, List<ClientSession> overloaded, bool[] instancesToWake, int instance)
 {
     public NetPeer Peer { get; } = peer;
     public Lobby Lobby { get; } = lobby;
@@ -54,6 +54,7 @@ internal sealed class ClientSession(NetPeer peer, Lobby lobby, MessageRateLimite
     public void Send(WireWriter writer, DeliveryMethod method = DeliveryMethod.ReliableOrdered)
     {
         Peer.Send(writer.Written, method);
+        instancesToWake[instance] = true;
         if (method != DeliveryMethod.Unreliable)
             CheckBacklog();
     }
@@ -62,6 +63,7 @@ internal sealed class ClientSession(NetPeer peer, Lobby lobby, MessageRateLimite
     public void SendTracked(WireWriter writer, object token)
     {
         Peer.SendWithDeliveryEvent(writer.Written, 0, DeliveryMethod.ReliableOrdered, token);
+        instancesToWake[instance] = true;
         CheckBacklog();
     }
 

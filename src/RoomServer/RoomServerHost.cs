@@ -28,6 +28,7 @@ public sealed class RoomServerHost : IDisposable
     private readonly ConnectionGate _admission;
     private readonly ServerLog _log;
     private readonly NetManager[] _managers;
+    private readonly bool[] _toWake;
     private readonly Dictionary<LobbyKey, Lobby> _lobbies = [];
     private readonly Queue<DelayedMessage> _delayed = new();
     private readonly List<ClientSession> _pending = [];
@@ -60,6 +61,7 @@ public sealed class RoomServerHost : IDisposable
         // Each transport instance has its own socket, port and threads; all share the rules and
         // the lock, so a client of one instance relays to a room mate on another.
         _managers = new NetManager[Math.Max(1, _options.TransportInstances)];
+        _toWake = new bool[_managers.Length];
         for (int i = 0; i < _managers.Length; i++)
         {
             _managers[i] = new NetManager(listener)
@@ -214,7 +216,7 @@ public sealed class RoomServerHost : IDisposable
             _lobbies.Add(key, lobby = new Lobby(key));
         lobby.SessionCount++;
         var limiter = new MessageRateLimiter(_options.MaxMessagesPerSecond, _options.MessageBurst, _options.TimeProvider);
-        var session = new ClientSession(peer, lobby, limiter, Now(), _options.MaxUnacknowledgedPackets, _overloaded);
+        var session = new ClientSession(peer, lobby, limiter, Now(), _options.MaxUnacknowledgedPackets, _overloaded, _toWake, Array.IndexOf(_managers, peer.NetManager));
         peer.Tag = session;
         _admission.Admit(session.Address);
         _pending.Add(session);
@@ -386,14 +388,27 @@ public sealed class RoomServerHost : IDisposable
             Thread.Sleep(_options.FlushInterval);
             _flushSignal.Reset();
             Interlocked.Exchange(ref _sendPending, 0);
-            TriggerUpdates();
+            // Outside the lock, so every instance: once a millisecond is cheap.
+            foreach (var manager in _managers)
+                manager.TriggerUpdate();
         }
     }
 
+    /// <summary>Wakes the instances that have something to send; with one instance, that one.</summary>
     private void TriggerUpdates()
     {
-        foreach (var manager in _managers)
-            manager.TriggerUpdate();
+        if (_managers.Length == 1)
+        {
+            _managers[0].TriggerUpdate();
+            return;
+        }
+        for (int i = 0; i < _managers.Length; i++)
+        {
+            if (!_toWake[i])
+                continue;
+            _toWake[i] = false;
+            _managers[i].TriggerUpdate();
+        }
     }
 
     private void ServiceLoop()
