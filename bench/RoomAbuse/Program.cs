@@ -47,7 +47,7 @@ return 0;
 static string Run(IAttack attack, int rooms, int rate, int seconds)
 {
     // The legitimate clients share one address, so its caps are raised for them; the attackers use others.
-    using var server = new ServerProcess(attack.DrainBytesPerSecond, "--max-clients-per-address", "250");
+    using var server = new ServerProcess(attack.DrainBytesPerSecond, "--max-clients-per-address", "250", "--max-attempts-per-address", "500");
     using var legit = new LegitLoad(server.Port, rooms, rate);
     Thread.Sleep(1000);
     double peak = server.ResidentMegabytes();

@@ -4,7 +4,7 @@ using RoomServer;
 namespace RoomLoad;
 
 /// <summary>The command line of the load generator.</summary>
-internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads, int WarmupSeconds, int ServerPort)
+internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads, int WarmupSeconds, int ServerPort, int Nodes)
 {
     private static readonly Option<int> RoomsOption = Whole("--rooms", "Rooms, each with an owner and a guest", 100, 1);
     private static readonly Option<int> RateOption = Whole("--rate", "Messages per second each client sends", 20, 1);
@@ -28,9 +28,11 @@ internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads
     /// <summary>Set in a process that runs one part of a split run: its lobby and its report are its own.</summary>
     public int Part { get; init; }
 
+    private static readonly Option<int> NodesOption = Whole("--nodes", "Start Redis and this many room server processes as one cluster, and spread the clients over them", 0, 0, 16);
+
     public static RootCommand Command { get; } = new("Loads a room server with rooms of two clients relaying 32-byte messages; prints one line of figures.")
     {
-        RoomsOption, RateOption, SecondsOption, ThreadsOption, WarmupOption, ServerPortOption, ProcessesOption, PartOption, InstancesOption,
+        RoomsOption, RateOption, SecondsOption, ThreadsOption, WarmupOption, ServerPortOption, NodesOption, ProcessesOption, PartOption, InstancesOption,
     };
 
     public static LoadOptions From(ParseResult parsed) => new(
@@ -39,7 +41,8 @@ internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads
         parsed.GetValue(SecondsOption),
         parsed.GetValue(ThreadsOption),
         parsed.GetValue(WarmupOption),
-        parsed.GetValue(ServerPortOption))
+        parsed.GetValue(ServerPortOption),
+        parsed.GetValue(NodesOption))
     {
         Processes = parsed.GetValue(ProcessesOption),
         Part = parsed.GetValue(PartOption),

@@ -23,21 +23,26 @@ if (options.Processes > 1)
     return ProcessSplit.Run(options);
 // With --server-port the clients load a server that runs in another process; its relay count is then unknown.
 using var server = new RoomServerHost(LoadServerOptions.For(options.Rooms * 2 + 10, options.Instances));
-if (options.ServerPort == 0)
+// With --nodes the clients go to the nodes of a cluster in turn, so most rooms are placed elsewhere and their players redirected.
+using var cluster = options.Nodes > 0 ? ClusterNodes.Start(options.Nodes, options.Rooms * 2 + 10) : null;
+if (options.ServerPort == 0 && cluster is null)
     server.Start(IPAddress.Loopback, 0);
-RoomClientSettings SettingsFor(int port) => new()
+int[] entryPorts = cluster is not null ? [.. cluster.Ports] : options.ServerPort == 0 ? [.. server.Ports] : [options.ServerPort];
+var clients = Enumerable.Range(0, options.Rooms * 2).Select(i => new RoomClient(new RoomClientSettings
 {
     // The parts of a split run each have a lobby, so their room names cannot meet.
     ApplicationId = options.Part == 0 ? "roomload" : FormattableString.Invariant($"roomload-{options.Part}"),
     ServerHost = "127.0.0.1",
-    ServerPort = port,
+    // In a cluster a room's owner and guest enter through different nodes; on one server with
+    // several transport instances both use the same one, so each room's traffic stays on one.
+    ServerPort = cluster is not null ? entryPorts[EntryOf(i)] : entryPorts[i / 2 % entryPorts.Length],
     UseNetworkThread = false,
     ConnectTimeout = TimeSpan.FromSeconds(20),
-};
-// Both clients of a room use the same transport instance, so each room's traffic stays on one.
-var clients = Enumerable.Range(0, options.Rooms * 2)
-    .Select(i => new RoomClient(SettingsFor(options.ServerPort == 0 ? server.Ports[i / 2 % server.Ports.Count] : options.ServerPort)) { SendRate = 1000 })
-    .ToArray();
+}) { SendRate = 1000 }).ToArray();
+var requestedAt = new long[clients.Length];
+var enteredAt = new long[clients.Length];
+for (int i = 0; i < clients.Length; i++)
+    clients[i].AddCallbackTarget(new EntryTimer(enteredAt, i));
 var workers = Enumerable.Range(0, options.Threads)
     .Select(t => new LoadWorker(clients.Where((_, i) => i % options.Threads == t).ToArray(), options.Rate, new Random(t + 1)))
     .ToArray();
@@ -50,13 +55,19 @@ WaitFor(() => clients.All(c => c.IsConnected), "every client to connect");
 ForEachClient((client, index) =>
 {
     if (index % 2 == 0)
+    {
+        requestedAt[index] = Stopwatch.GetTimestamp();
         client.CreateRoom($"room-{index / 2}", new RoomOptions(IsVisible: false, MaxPlayers: 2));
+    }
 });
 WaitFor(() => clients.Where((_, i) => i % 2 == 0).All(c => c.InRoom), "every owner to enter its room");
 ForEachClient((client, index) =>
 {
     if (index % 2 == 1)
+    {
+        requestedAt[index] = Stopwatch.GetTimestamp();
         client.JoinRoom($"room-{index / 2}");
+    }
 });
 WaitFor(() => clients.All(c => c.CurrentRoom?.PlayerCount == 2), "every room to hold two players");
 
@@ -86,13 +97,20 @@ var latencies = new LatencyHistogram();
 foreach (var worker in workers)
     latencies.Merge(worker.Latencies);
 long lost = workers.Sum(w => w.MeasuredSent) - workers.Sum(w => w.MeasuredReceived);
+if (cluster is not null)
+    relayed = workers.Sum(w => w.MeasuredReceived);
+// The time from asking for a room to being in it, for the clients that were sent to another node.
+var redirects = new LatencyHistogram();
+for (int i = 0; i < clients.Length; i++)
+    if (clients[i].ServerEndPoint?.Port != entryPorts[EntryOf(i)])
+        redirects.Add((enteredAt[i] - requestedAt[i]) * 1000.0 / Stopwatch.Frequency);
 foreach (var client in clients)
     client.Dispose();
 server.Stop();
 if (options.Part > 0)
     Console.WriteLine(FormattableString.Invariant($"lost={lost}\nbuckets={latencies.Format()}"));
 Console.WriteLine(FormattableString.Invariant(
-    $"rooms={options.Rooms} rate={options.Rate} relayed_per_s={relayed / elapsed:F0} p50_ms={latencies.Percentile(0.50):F2} p99_ms={latencies.Percentile(0.99):F2} lost={lost}"));
+    $"{(cluster is null ? "" : $"nodes={options.Nodes} ")}rooms={options.Rooms} rate={options.Rate} relayed_per_s={relayed / elapsed:F0} p50_ms={latencies.Percentile(0.50):F2} p99_ms={latencies.Percentile(0.99):F2} lost={lost}{(cluster is null ? "" : FormattableString.Invariant($" redirect_p99_ms={redirects.Percentile(0.99):F2}"))}"));
 return 0;
 
 void ForEachClient(Action<RoomClient, int> request)
@@ -105,6 +123,9 @@ void ForEachClient(Action<RoomClient, int> request)
             worker.Post(() => request(client, index));
         }
 }
+
+// A room's owner enters through node r, its guest through the next one.
+int EntryOf(int index) => (index / 2 + index % 2) % entryPorts.Length;
 
 static void WaitFor(Func<bool> condition, string what)
 {

@@ -5,19 +5,21 @@ using RColor = Raylib_cs.Color;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws for the runtime through the graphics library. Text uses the font shipped with the game; glyphs are added
-/// to the font as texts need them, so every script the font covers draws (the font is rebuilt between frames).
+/// Draws for the runtime through the graphics library. Text uses the font shipped with the game, rendered at a few
+/// sizes and drawn from the nearest size at or above the one asked for, so large titles are as crisp as small
+/// labels (never an enlarged small glyph); glyphs are added as texts need them, so every script the font covers
+/// draws (the fonts are rebuilt between frames).
 /// World x is mirrored for the library's right-handed 3D space, so +x stays on the right when looking along +z.
 /// </summary>
 internal sealed class RaylibGraphics : IGraphics, IDisposable
 {
-    private const int FontBaseSize = 48;
+    // Sizes the font is rendered at; a text is drawn from the first that is at least its size.
+    private static readonly int[] FontSizes = [18, 26, 36, 50, 70, 100];
     private readonly string? _fontPath;
     private readonly HashSet<int> _codepoints = new();
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
     private readonly string _resourcesRoot;
-    private Font _font;
-    private bool _hasFont;
+    private readonly Font?[] _fonts = new Font?[FontSizes.Length];
     private bool _fontDirty;
 
     public RaylibGraphics(string resourcesRoot, string? fontPath)
@@ -27,7 +29,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         for (int c = 32; c < 0x250; c++) _codepoints.Add(c);
         for (int c = 0x370; c < 0x530; c++) _codepoints.Add(c);
         for (int c = 0x2010; c < 0x2070; c++) _codepoints.Add(c);
-        LoadFont();
+        for (int c = 0x2190; c < 0x2200; c++) _codepoints.Add(c);
     }
 
     public int Width => Raylib_cs.Raylib.GetScreenWidth();
@@ -39,7 +41,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void BeginFrame(Engine.Color clear)
     {
-        if (_fontDirty) LoadFont();
+        if (_fontDirty) ReloadFonts();
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(C(clear));
     }
@@ -122,12 +124,14 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     public void DrawText(string text, Vector2 topLeft, float size, Engine.Color color)
     {
         Need(text);
-        if (_hasFont) Raylib_cs.Raylib.DrawTextEx(_font, text, topLeft, size, size / 24f, C(color));
-        else Raylib_cs.Raylib.DrawText(text, (int)topLeft.X, (int)topLeft.Y, (int)size, C(color));
+        // Whole pixels: a glyph between pixels is filtered soft.
+        var at = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
+        if (FontFor(size) is { } font) Raylib_cs.Raylib.DrawTextEx(font, text, at, size, size / 24f, C(color));
+        else Raylib_cs.Raylib.DrawText(text, (int)at.X, (int)at.Y, (int)size, C(color));
     }
 
     public Vector2 MeasureText(string text, float size) =>
-        _hasFont ? Raylib_cs.Raylib.MeasureTextEx(_font, text, size, size / 24f) : new Vector2(Raylib_cs.Raylib.MeasureText(text, (int)size), size);
+        FontFor(size) is { } font ? Raylib_cs.Raylib.MeasureTextEx(font, text, size, size / 24f) : new Vector2(Raylib_cs.Raylib.MeasureText(text, (int)size), size);
 
     public void BeginClip(Rect rect) => Raylib_cs.Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)Math.Ceiling(rect.Width), (int)Math.Ceiling(rect.Height));
 
@@ -140,15 +144,33 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
             if (rune.Value >= 32 && _codepoints.Add(rune.Value)) _fontDirty = true;
     }
 
-    private void LoadFont()
+    /// <summary>The font rendered at the first size at or above <paramref name="size"/>, loaded on first use.</summary>
+    private Font? FontFor(float size)
+    {
+        if (_fontPath is null) return null;
+        int index = 0;
+        while (index < FontSizes.Length - 1 && FontSizes[index] < size) index++;
+        return _fonts[index] ??= Load(FontSizes[index]);
+    }
+
+    private Font? Load(int pixelSize)
+    {
+        var points = _codepoints.ToArray();
+        var font = Raylib_cs.Raylib.LoadFontEx(_fontPath!, pixelSize, points, points.Length);
+        if (font.GlyphCount <= 0) return null;
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    private void ReloadFonts()
     {
         _fontDirty = false;
-        if (_fontPath is null) return;
-        if (_hasFont) Raylib_cs.Raylib.UnloadFont(_font);
-        var points = _codepoints.ToArray();
-        _font = Raylib_cs.Raylib.LoadFontEx(_fontPath, FontBaseSize, points, points.Length);
-        Raylib_cs.Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
-        _hasFont = _font.GlyphCount > 0;
+        for (int i = 0; i < _fonts.Length; i++)
+        {
+            if (_fonts[i] is not { } old) continue;
+            Raylib_cs.Raylib.UnloadFont(old);
+            _fonts[i] = Load(FontSizes[i]);
+        }
     }
 
     private Texture2D? Texture(string relativePath)
@@ -173,6 +195,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     {
         foreach (var t in _textures.Values)
             if (t is { } tex) Raylib_cs.Raylib.UnloadTexture(tex);
-        if (_hasFont) Raylib_cs.Raylib.UnloadFont(_font);
+        foreach (var font in _fonts)
+            if (font is { } f) Raylib_cs.Raylib.UnloadFont(f);
     }
 }

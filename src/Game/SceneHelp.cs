@@ -19,7 +19,9 @@ public static class SceneHelp
             try
             {
                 runtime.Scenes.LoadNow(scene.Name);
-                names = string.Join(", ", runtime.Objects.Where(o => o.GetComponent<UiElement>() is not null).Select(o => o.Name).Distinct());
+                var objects = runtime.Objects.Where(o => o.GetComponent<UiElement>() is not null).Select(o => o.Name);
+                var guiButtons = runtime.FindObjectsOfType<INamesGuiButtons>(includeInactive: true).SelectMany(c => c.GuiButtonNames);
+                names = string.Join(", ", objects.Concat(guiButtons).Distinct());
             }
             catch (Exception e)
             {

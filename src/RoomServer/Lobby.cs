@@ -6,7 +6,7 @@ namespace RoomServer;
 /// The rooms of one application and game version, and the clients that watch their list. Changes
 /// are collected and pushed together, so a burst of joins costs one list message per client.
 /// </summary>
-internal sealed class Lobby(LobbyKey key)
+internal sealed class Lobby(LobbyKey key, Cluster.IRoomDirectory? directory = null)
 {
     private readonly Dictionary<string, ServerRoom> _rooms = new(StringComparer.Ordinal);
     private readonly List<ServerRoom> _order = [];
@@ -50,6 +50,7 @@ internal sealed class Lobby(LobbyKey key)
 
     public void MarkChanged(ServerRoom room)
     {
+        directory?.RoomChanged(Key, room, _rooms.ContainsKey(room.Name));
         if (_changedSet.Add(room))
             _changed.Add(room);
     }
@@ -57,6 +58,8 @@ internal sealed class Lobby(LobbyKey key)
     /// <summary>The whole list, in parts small enough for the transport; the first part replaces the client's list.</summary>
     public List<RoomListMessage> FullList()
     {
+        if (directory is not null)
+            return InParts(true, directory.ListedRooms(Key));
         var entries = new List<RoomListEntry>();
         foreach (var room in _order)
             if (room.IsListed)
@@ -68,7 +71,7 @@ internal sealed class Lobby(LobbyKey key)
     /// Splits a list into messages of a few kilobytes, each within the transport's bound on a
     /// message. Removed rooms go last, since a client clears them when the next part arrives.
     /// </summary>
-    private static List<RoomListMessage> InParts(bool full, List<RoomListEntry> entries)
+    internal static List<RoomListMessage> InParts(bool full, List<RoomListEntry> entries)
     {
         const int partBytes = 6000;
         var parts = new List<RoomListMessage>();
@@ -93,6 +96,8 @@ internal sealed class Lobby(LobbyKey key)
     /// <summary>Counts of rooms and players that anyone may learn of: rooms with a password are left out.</summary>
     public LobbyStatisticsMessage Statistics()
     {
+        if (directory is not null)
+            return directory.Statistics(Key);
         int rooms = 0, players = 0;
         foreach (var room in _order)
         {
@@ -107,6 +112,14 @@ internal sealed class Lobby(LobbyKey key)
     /// <summary>Sends the changes since the last push to every member, then forgets them.</summary>
     public void Flush(WireWriter writer)
     {
+        if (directory is not null)
+        {
+            // A node's clients see the cluster's list; the local changes went to the directory already.
+            _changed.Clear();
+            _changedSet.Clear();
+            directory.Push(this, writer);
+            return;
+        }
         if (_changed.Count > 0)
         {
             var entries = new List<RoomListEntry>();

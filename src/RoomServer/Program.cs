@@ -19,6 +19,19 @@ int port = parsed.GetValue(commandLine.Port);
 var options = commandLine.ToOptions(parsed, Console.WriteLine);
 RoomServer.Hosting.DescriptorLimit.Raise(options.MaxClients + 1024);
 
+if (parsed.GetValue(commandLine.Cluster) is { } cluster)
+{
+    return RoomServer.Cluster.ClusterProgram.Run(new RoomServer.Cluster.ClusterNodeOptions
+    {
+        Cluster = cluster,
+        SiloPort = parsed.GetValue(commandLine.SiloPort),
+        Address = address,
+        Port = port,
+        AdvertisedHost = parsed.GetValue(commandLine.Advertise),
+        Server = options,
+    });
+}
+
 // Run until Ctrl+C.
 using var stopped = new ManualResetEventSlim();
 Console.CancelKeyPress += (_, e) =>

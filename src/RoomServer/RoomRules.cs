@@ -159,7 +159,18 @@ internal sealed class RoomRules
             Fail(session, Opcode.CreateRoomFailed, RoomErrorCode.AlreadyInRoom, "The client is already in a room");
             return;
         }
-        var name = request.Name.Length > 0 ? request.Name : UniqueName(lobby);
+        if (_options.Directory is { } directory)
+        {
+            directory.Create(session, request);
+            return;
+        }
+        CreateHere(session, request, request.Name.Length > 0 ? request.Name : UniqueName(lobby));
+    }
+
+    /// <summary>Creates the room on this server and enters it, unless the name is taken here.</summary>
+    internal void CreateHere(ClientSession session, CreateRoomRequest request, string name)
+    {
+        var lobby = session.Lobby;
         if (lobby.Find(name) is not null)
         {
             Fail(session, Opcode.CreateRoomFailed, RoomErrorCode.NameInUse, $"A room named \"{name}\" already exists");
@@ -185,6 +196,17 @@ internal sealed class RoomRules
             Fail(session, Opcode.JoinRoomFailed, RoomErrorCode.InvalidRequest, "An earlier request to enter a room is still being answered");
             return;
         }
+        if (_options.Directory is { } directory && session.Lobby.Find(request.Name) is null)
+        {
+            directory.Join(session, request);
+            return;
+        }
+        JoinHere(session, request);
+    }
+
+    /// <summary>Enters the named room of this server (a password is checked first), or tells why not.</summary>
+    internal void JoinHere(ClientSession session, JoinRoomRequest request)
+    {
         var room = session.Lobby.Find(request.Name);
         if (request.Password.Length > 0 && (room is null || room.Password is not null))
         {
@@ -249,6 +271,17 @@ internal sealed class RoomRules
             Fail(session, Opcode.JoinRandomFailed, RoomErrorCode.AlreadyInRoom, "The client is already in a room");
             return;
         }
+        if (_options.Directory is { } directory)
+        {
+            directory.JoinRandom(session);
+            return;
+        }
+        JoinRandomHere(session);
+    }
+
+    /// <summary>Enters the oldest open room of this server, or tells that there is none.</summary>
+    internal void JoinRandomHere(ClientSession session)
+    {
         var room = session.Lobby.FindRandom();
         if (room is null)
             Fail(session, Opcode.JoinRandomFailed, RoomErrorCode.NoMatchFound, "No open room is available");
@@ -364,7 +397,14 @@ internal sealed class RoomRules
         _statistics.CountRelayed(deliveries);
     }
 
-    private void Fail(ClientSession session, Opcode opcode, short code, string text)
+    /// <summary>Sends the client to the server that serves its request; it asks there again.</summary>
+    internal void Redirect(ClientSession session, string host, int port)
+    {
+        new RedirectMessage(host, (ushort)port).Write(_writer);
+        session.Send(_writer);
+    }
+
+    internal void Fail(ClientSession session, Opcode opcode, short code, string text)
     {
         new FailureMessage(code, text).Write(_writer, opcode);
         session.Send(_writer);

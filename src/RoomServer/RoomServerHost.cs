@@ -86,6 +86,8 @@ public sealed class RoomServerHost : IDisposable
 
     public ServerStatistics Statistics { get; } = new();
 
+    internal RoomRules Rules => _rules;
+
     public bool IsRunning => _running;
 
     /// <summary>The port the server listens on; the one the system chose when started on port 0.</summary>
@@ -162,6 +164,19 @@ public sealed class RoomServerHost : IDisposable
             _pending.Clear();
         }
         _log.Write("Room server stopped");
+        _options.AfterStop?.Invoke();
+    }
+
+    /// <summary>Runs a step under the server's lock, then sends what it queued; for answers that arrive later.</summary>
+    internal void RunLocked(Action step)
+    {
+        lock (_gate)
+        {
+            if (!_running)
+                return;
+            step();
+            AfterHandling();
+        }
     }
 
     public void Dispose()
@@ -213,7 +228,7 @@ public sealed class RoomServerHost : IDisposable
     {
         var peer = request.Accept();
         if (!_lobbies.TryGetValue(key, out var lobby))
-            _lobbies.Add(key, lobby = new Lobby(key));
+            _lobbies.Add(key, lobby = new Lobby(key, _options.Directory));
         lobby.SessionCount++;
         var limiter = new MessageRateLimiter(_options.MaxMessagesPerSecond, _options.MessageBurst, _options.TimeProvider);
         var session = new ClientSession(peer, lobby, limiter, Now(), _options.MaxUnacknowledgedPackets, _overloaded, _toWake, Array.IndexOf(_managers, peer.NetManager));

@@ -88,6 +88,15 @@ public sealed class RoomServerOptions
     /// <summary>The clock of the rate limits, the simulated latency and the list pushes; tests pass a fake one.</summary>
     public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
 
+    /// <summary>The cluster's directory of rooms when this server is a node of one; none for a server on its own.</summary>
+    internal Cluster.IRoomDirectory? Directory { get; set; }
+
+    /// <summary>Runs once the server has stopped; a local cluster stops its other nodes with its first.</summary>
+    internal Action? AfterStop { get; set; }
+
+    /// <summary>The same settings for another server: each node of a cluster has its own directory.</summary>
+    internal RoomServerOptions Copy() => (RoomServerOptions)MemberwiseClone();
+
     /// <summary>Where the server writes its lines; none by default. Passwords never reach it.</summary>
     public Action<string>? Log { get; init; }
 }

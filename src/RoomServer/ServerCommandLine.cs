@@ -33,19 +33,13 @@ public sealed class ServerCommandLine
         HelpName = "N",
     };
 
-    public Option<int?> MaxClients { get; } = new("--max-clients")
-    {
-        Description = "Clients at once; more are refused as a full server",
-        CustomParser = result => CommandLineValues.WholeNumber(1, 1_000_000)(result),
-        HelpName = "N",
-    };
+    public Option<int> MaxClients { get; } = Whole("--max-clients", "Clients the server holds; more are refused as \"server full\"", new RoomServerOptions().MaxClients);
 
-    public Option<int?> MaxClientsPerAddress { get; } = new("--max-clients-per-address")
-    {
-        Description = "Clients at once from one address, and connection attempts per second from one address (a load test on one machine raises both)",
-        CustomParser = result => CommandLineValues.WholeNumber(1, 1_000_000)(result),
-        HelpName = "N",
-    };
+    public Option<int> MaxClientsPerAddress { get; } = Whole("--max-clients-per-address", "Connections one address may hold", new RoomServerOptions().MaxClientsPerAddress);
+
+    public Option<int> MaxAttemptsPerAddress { get; } = Whole("--max-attempts-per-address", "Connection attempts per second the server takes from one address", new RoomServerOptions().MaxConnectionAttemptsPerAddressPerSecond);
+
+    public Option<int> MaxAttempts { get; } = Whole("--max-attempts", "Connection attempts per second the server takes from everyone together", new RoomServerOptions().MaxConnectionAttemptsPerSecond);
 
     public Option<int> ReceiveBufferMegabytes { get; } = new("--receive-buffer-mb")
     {
@@ -71,33 +65,63 @@ public sealed class ServerCommandLine
         HelpName = "N",
     };
 
+    public Option<Cluster.ClusterSetting?> Cluster { get; } = new("--cluster")
+    {
+        Description = "Run as a node of a cluster: membership in Redis (redis=HOST:PORT) or Orleans' development clustering on one machine (dev=IP:PORT of the primary silo)",
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+            if (RoomServer.Cluster.ClusterSetting.TryParse(text, out var setting, out var error))
+                return setting;
+            result.AddError($"--cluster: {error}");
+            return null;
+        },
+        HelpName = "redis=HOST:PORT|dev=IP:PORT",
+    };
+
+    public Option<int> SiloPort { get; } = new("--silo-port")
+    {
+        Description = "TCP port on which the cluster's nodes reach this one",
+        DefaultValueFactory = _ => 11111,
+        CustomParser = CommandLineValues.WholeNumber(1, 65535),
+        HelpName = "N",
+    };
+
+    public Option<string?> Advertise { get; } = new("--advertise")
+    {
+        Description = "Address that other nodes send clients to; needed when --address is the any-address",
+        HelpName = "HOST",
+    };
+
     public RootCommand Command { get; }
 
     public ServerCommandLine()
     {
         Command = new RootCommand("The room server: lobbies and rooms for the game's online matches, over UDP.")
         {
-            Port, Address, LatencyMs, MaxClients, MaxClientsPerAddress, ReceiveBufferMegabytes, FlushMilliseconds, Instances,
+            Port, Address, LatencyMs, MaxClients, MaxClientsPerAddress, MaxAttemptsPerAddress, MaxAttempts, ReceiveBufferMegabytes, FlushMilliseconds, Instances, Cluster, SiloPort, Advertise,
         };
     }
 
     /// <summary>Reads the options into server settings; valid only for a parse without errors.</summary>
-    public RoomServerOptions ToOptions(ParseResult parsed, Action<string>? log)
+    public RoomServerOptions ToOptions(ParseResult parsed, Action<string>? log) => new()
     {
-        var defaults = new RoomServerOptions();
-        int? perAddress = parsed.GetValue(MaxClientsPerAddress);
-        return new()
-        {
-            SimulatedLatency = TimeSpan.FromMilliseconds(parsed.GetValue(LatencyMs)),
-            MaxClients = parsed.GetValue(MaxClients) ?? defaults.MaxClients,
-            MaxClientsPerAddress = perAddress ?? defaults.MaxClientsPerAddress,
-            MaxConnectionAttemptsPerAddressPerSecond = perAddress ?? defaults.MaxConnectionAttemptsPerAddressPerSecond,
-            MaxConnectionAttemptsPerSecond = Math.Max(defaults.MaxConnectionAttemptsPerSecond, perAddress ?? 0),
-            MaxPendingConnections = Math.Max(defaults.MaxPendingConnections, perAddress ?? 0),
-            ReceiveBufferBytes = parsed.GetValue(ReceiveBufferMegabytes) * 1024 * 1024,
-            FlushInterval = TimeSpan.FromMilliseconds(parsed.GetValue(FlushMilliseconds)),
-            TransportInstances = parsed.GetValue(Instances),
-            Log = log,
-        };
-    }
+        SimulatedLatency = TimeSpan.FromMilliseconds(parsed.GetValue(LatencyMs)),
+        MaxClients = parsed.GetValue(MaxClients),
+        MaxClientsPerAddress = parsed.GetValue(MaxClientsPerAddress),
+        MaxConnectionAttemptsPerAddressPerSecond = parsed.GetValue(MaxAttemptsPerAddress),
+        MaxConnectionAttemptsPerSecond = parsed.GetValue(MaxAttempts),
+        ReceiveBufferBytes = parsed.GetValue(ReceiveBufferMegabytes) * 1024 * 1024,
+        FlushInterval = TimeSpan.FromMilliseconds(parsed.GetValue(FlushMilliseconds)),
+        TransportInstances = parsed.GetValue(Instances),
+        Log = log,
+    };
+
+    private static Option<int> Whole(string name, string description, int byDefault) => new(name)
+    {
+        Description = description,
+        DefaultValueFactory = _ => byDefault,
+        CustomParser = CommandLineValues.WholeNumber(1, 10_000_000),
+        HelpName = "N",
+    };
 }

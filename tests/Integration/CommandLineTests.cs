@@ -58,7 +58,7 @@ public class CommandLineTests
         var script = Path.Combine(dir, "script.txt");
         var dump = Path.Combine(dir, "dump.txt");
         var log = Path.Combine(dir, "log.txt");
-        File.WriteAllLines(script, new[] { "2 click utilities", "10 key Escape", "14 quit" });
+        File.WriteAllLines(script, new[] { "2 click OpenExtras", "4 click utilities", "10 key Escape", "14 quit" });
         var r = GameProcess.Run(Timeout, "--headless", "--unpaced", "--input", script, "--dump", dump, "--log", log,
             "--data-dir", Path.Combine(dir, "data"));
         Assert.Equal(0, r.ExitCode);

@@ -152,6 +152,8 @@ public sealed class ScriptedInput : IInputSource, IDisposable
         if (e.Target is null) return new Vector2(screen.Width / 2f, screen.Height / 2f);
         if (ScriptLineParser.TryPoint(e.Target, out var point)) return point;
         var element = runtime.Ui.Find(e.Target);
+        // A named immediate-mode button (drawn in the last GUI pass) is a target too.
+        if (element is null && runtime.Gui.TryFindButton(e.Target, out var guiRect)) return guiRect.Center;
         if (element is null)
         {
             runtime.Log.Error($"Scripted input line {e.Line}: no active user-interface object named '{e.Target}' in scene '{runtime.Scenes.Current?.Name}'.");

@@ -10,6 +10,8 @@ public sealed class Toggle : UiElement
     public float FontSize = 22;
     public readonly UiEvent ValueChanged = new();
 
+    protected internal override bool TakesInput => true;
+
     protected internal override void OnClickInternal()
     {
         isOn = !isOn;
@@ -21,7 +23,7 @@ public sealed class Toggle : UiElement
         float box = r.Height;
         var boxRect = new Rect(r.X, r.Y, box, box);
         g.DrawRectangle(boxRect, new Color(40, 44, 58));
-        g.DrawRectangleLines(boxRect, 2, Color.LightGray);
+        g.DrawRectangleLines(boxRect, Selected ? 3 : 2, Selected ? Color.Yellow : Hovered ? Color.White : Color.LightGray);
         if (isOn) g.DrawRectangle(new Rect(r.X + box * 0.25f, r.Y + box * 0.25f, box * 0.5f, box * 0.5f), Color.Green);
         float size = FontSize * scale;
         g.DrawText(text, new Vector2(r.X + box + 8 * scale, r.Y + (r.Height - size) / 2), size, Color.White);

@@ -13,9 +13,21 @@ public sealed class UiSystem
     private UiElement? _pressed;
     private TextInput? _focus;
 
-    internal UiSystem(GameRuntime runtime) => _runtime = runtime;
+    internal UiSystem(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        Navigation = new UiNavigation(runtime);
+    }
 
     public UiElement? Focused => _focus;
+
+    /// <summary>Keyboard and gamepad navigation over the scene's controls.</summary>
+    public UiNavigation Navigation { get; }
+
+    /// <summary>Raised when a button is pressed, by the pointer or by navigation (after its own operations).</summary>
+    public event Action<UiElement>? Activated;
+
+    internal void RaiseActivated(UiElement element) => Activated?.Invoke(element);
 
     /// <summary>The topmost active element that catches the pointer at a canvas point.</summary>
     public UiElement? HitTest(Vector2 canvasPoint)
@@ -71,9 +83,12 @@ public sealed class UiSystem
                 {
                     pressed.OnClickInternal();
                     pressed.Click.Raise(_runtime.Log, $"'{pressed.gameObject.Name}' click");
+                    if (pressed is Button) RaiseActivated(pressed);
                 }
             }
         }
+        // Navigation reads the keys before the focused field does, so Enter can end typing without typing.
+        Navigation.Update(input, _focus is { IsActiveAndEnabled: true } f ? f : null);
         if (_focus is { IsActiveAndEnabled: true } focus) focus.OnTextInput(input);
         else if (_focus is not null) Focus(null);
     }
@@ -96,5 +111,6 @@ public sealed class UiSystem
     {
         _pressed = null;
         _focus = null;
+        Navigation.Reset();
     }
 }

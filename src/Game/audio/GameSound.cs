@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Game.Audio;
@@ -13,8 +12,6 @@ namespace Game.Audio;
 public sealed class GameSound
 {
     private const int VoicesPerEffect = 3;
-    private static readonly ConditionalWeakTable<GameRuntime, GameSound> ByRuntime = new();
-
     private readonly GameRuntime _runtime;
     private readonly IAudioVoice?[][] _effectVoices;
     private readonly int[] _nextVoice;
@@ -31,7 +28,8 @@ public sealed class GameSound
         _nextVoice = new int[count];
     }
 
-    public static GameSound For(GameRuntime runtime) => ByRuntime.GetValue(runtime, static rt => new GameSound(rt));
+    /// <summary>The runtime's mixer, made on first use.</summary>
+    public static GameSound For(GameRuntime runtime) => runtime.Services.Get(() => new GameSound(runtime));
 
     public MusicTrack Music { get; private set; }
 

@@ -18,6 +18,9 @@ public class BluetoothMultiplayerAPI : MatchNetwork
     // How many times Initialize bound the link's events, so that a destroyed back-end can remove them all.
     private int _bindings;
 
+    // A host asked for while the adapter was off: the server opens once the player allows it.
+    private bool _openWhenAdapterOn;
+
     public override int Connections => 1;
 
     public override PlayerInfo Player => new();
@@ -35,6 +38,7 @@ public class BluetoothMultiplayerAPI : MatchNetwork
         BluetoothLink.BytesReceived += RaiseOnMessageReceived;
         BluetoothLink.PeerDisconnected += Disconnect;
         BluetoothLink.ConnectFailed += OnFailedToConnect;
+        BluetoothLink.AdapterOn += OnAdapterOn;
         _bindings++;
     }
 
@@ -64,15 +68,24 @@ public class BluetoothMultiplayerAPI : MatchNetwork
 
     public override void CreateMatch(MatchRequest request)
     {
-        if (!BluetoothLink.IsAdapterOn()) BluetoothLink.RequestAdapterOn();
+        // The request goes to the link at once, as for a join; while the adapter is off the link
+        // opens nothing, so the server is opened again once the player switches the adapter on.
+        bool off = !BluetoothLink.IsAdapterOn();
+        if (off) BluetoothLink.RequestAdapterOn();
         BluetoothLink.OpenServer(roomName);
         networkState = ConnectionRole.Server;
+        _openWhenAdapterOn = off;
     }
 
-    public override void DestroyMatch() => BluetoothLink.CloseServer();
+    public override void DestroyMatch()
+    {
+        _openWhenAdapterOn = false;
+        BluetoothLink.CloseServer();
+    }
 
     public override void Disconnect()
     {
+        _openWhenAdapterOn = false;
         switch (networkState)
         {
             case ConnectionRole.Server:
@@ -111,6 +124,14 @@ public class BluetoothMultiplayerAPI : MatchNetwork
         RaiseOnMatchDiscoveryError();
     }
 
+    private void OnAdapterOn()
+    {
+        if (!_openWhenAdapterOn || networkState != ConnectionRole.Server)
+            return;
+        _openWhenAdapterOn = false;
+        BluetoothLink.OpenServer(roomName);
+    }
+
     protected virtual void OnPlayerConnected(PlayerInfo player) => RaiseOnPlayerConnectedToMatch(player);
 
     protected virtual void OnPlayerDisconnected(PlayerInfo player) => RaiseOnPlayerDisconnectedFromMatch(player);
@@ -123,6 +144,7 @@ public class BluetoothMultiplayerAPI : MatchNetwork
             BluetoothLink.BytesReceived -= RaiseOnMessageReceived;
             BluetoothLink.PeerDisconnected -= Disconnect;
             BluetoothLink.ConnectFailed -= OnFailedToConnect;
+            BluetoothLink.AdapterOn -= OnAdapterOn;
         }
     }
 }

@@ -1,5 +1,7 @@
 using Engine;
 using Framework.Match;
+using Game.Localisation;
+using Game.Options;
 
 namespace Game.Fight;
 
@@ -21,6 +23,10 @@ public sealed class CharacterSelect
     public Label? player1ChoiceText;
     public Label? player2ChoiceText;
     public Label? characterInfoText;
+    public Label? controlsText;
+
+    /// <summary>The players' keys, for the controls line.</summary>
+    public ControlBindings? Bindings { get; set; }
 
     /// <summary>Lights the fighter button under the viewer's cursor.</summary>
     public Action<int>? LightFighter { get; set; }
@@ -31,8 +37,28 @@ public sealed class CharacterSelect
         _lobby = lobby;
         _locked[0] = _locked[1] = false;
         _shownChoices = -1;
+        if (controlsText is not null) controlsText.text = ControlsLine() + "\n" + GameTexts.Get(TextId.ChooseHint);
         Refresh();
     }
+
+    /// <summary>The keys of the players at this machine only: both in versus, one alone elsewhere (either key set).</summary>
+    private string ControlsLine()
+    {
+        var b = Bindings;
+        if (b is null) return "";
+        string light = GameTexts.Get(TextId.BindLight), heavy = GameTexts.Get(TextId.BindHeavy);
+        string Keys(int p) => $"{Name(b.KeyOf(p, BindAction.Up))} {Name(b.KeyOf(p, BindAction.Left))} {Name(b.KeyOf(p, BindAction.Down))} {Name(b.KeyOf(p, BindAction.Right))}";
+        string Player(int p) => $"{Keys(p)}, {light} {Name(b.KeyOf(p, BindAction.Light))}, {heavy} {Name(b.KeyOf(p, BindAction.Heavy))}";
+        return _sides.Mode switch
+        {
+            FightMode.Versus => $"{GameTexts.Get(TextId.Player1Controls)}: {Player(0)}      {GameTexts.Get(TextId.Player2Controls)}: {Player(1)}",
+            FightMode.Training => $"{GameTexts.Get(TextId.Player1Controls)}: {Player(0)}",
+            _ => $"{GameTexts.Get(TextId.YourControls)}: {Keys(0)} / {Keys(1)}, {light} {Name(b.KeyOf(0, BindAction.Light))} / {Name(b.KeyOf(1, BindAction.Light))}, "
+                + $"{heavy} {Name(b.KeyOf(0, BindAction.Heavy))} / {Name(b.KeyOf(1, BindAction.Heavy))}",
+        };
+    }
+
+    private static string Name(Key key) => ControlBindings.KeyName(key);
 
     /// <summary>The character each side plays; the training dummy is the fighter player 1 did not take.</summary>
     public byte CharacterOf(int player) =>
@@ -128,19 +154,26 @@ public sealed class CharacterSelect
     {
         string who = _sides.PlayerName(player);
         if (_sides.Mode == FightMode.Training && player == 1)
-            return $"{who}: {FighterRoster.Get(DummyCharacter()).Name.ToUpperInvariant()} (stands still)";
+            return $"{who}: {FighterRoster.Get(DummyCharacter()).Name.ToUpperInvariant()} ({GameTexts.Get(TextId.StandsStill)})";
         if (_sides.Mode == FightMode.Arcade && player == 1)
-            return $"{who}: every fighter in turn";
+            return $"{who}: {GameTexts.Get(TextId.EveryFighter)}";
         if (_lobby is not null && !_sides.IsLocal(player) && !_lobby.PeerHasChosen)
-            return $"{who}: choosing...";
+            return $"{who}: {GameTexts.Get(TextId.Choosing)}";
         string name = FighterRoster.Get(_cursor[player]).Name.ToUpperInvariant();
-        return _locked[player] ? $"{who}: {name}  - READY" : $"{who}: < {name} >";
+        return _locked[player] ? $"{who}: {name}  - {GameTexts.Get(TextId.Ready)}" : $"{who}: < {name} >";
     }
 
     private static string CharacterInfo(int character)
     {
         FighterDefinition fighter = FighterRoster.Get(character);
-        return $"{fighter.Name.ToUpperInvariant()} - {fighter.Plan}. Special: {fighter.Special.Name} (down, down-forward, forward + attack).";
+        string plan = character switch
+        {
+            FighterRoster.KestrelIndex => GameTexts.Get(TextId.PlanKestrel),
+            FighterRoster.BastionIndex => GameTexts.Get(TextId.PlanBastion),
+            FighterRoster.AnvilIndex => GameTexts.Get(TextId.PlanAnvil),
+            _ => fighter.Plan,
+        };
+        return $"{fighter.Name.ToUpperInvariant()} - {plan}. {GameTexts.Get(TextId.SpecialWord)}: {fighter.Special.Name} ({GameTexts.Get(TextId.SpecialMotion)}).";
     }
 
     private int DummyCharacter() => (_cursor[0] + 1) % FighterRoster.Count;

@@ -3,6 +3,9 @@ using Framework;
 using Framework.Match;
 using Framework.Match.Computer;
 using Framework.Match.Network;
+using Game.Audio;
+using Game.Localisation;
+using Game.Options;
 using Framework.Match.Rollback;
 
 namespace Game.Fight;
@@ -31,6 +34,12 @@ public sealed class FightController : Component
     public Button? HostMatchButton;
     public Button? JoinMatchButton;
     public Button? RematchButton;
+    public GameObject? pausePanel;
+    public GameObject? leavePanel;
+    public Button? ResumeButton;
+    public Button? TrainingSettingsButton;
+    public Button? CancelLeaveButton;
+    public OptionsMenu? options;
     public Button? ArcadeDifficultyButton;
 
     private readonly FightMenus _menus = new();
@@ -39,6 +48,8 @@ public sealed class FightController : Component
     private NetworkLobby? _lobby;
     private FightMatch? _match;
     private double _resultAt;
+    private bool _paused;
+    private bool _askingToLeave;
     private ArcadeLadder? _arcade;
     private ComputerLevel _arcadeLevel = ComputerLevel.Medium;
     private int _arcadeAttempt;
@@ -48,9 +59,16 @@ public sealed class FightController : Component
 
     public Label? player1ChoiceText { get => _characters.player1ChoiceText; set => _characters.player1ChoiceText = value; }
     public Label? player2ChoiceText { get => _characters.player2ChoiceText; set => _characters.player2ChoiceText = value; }
+    public Label? controlsText { get => _characters.controlsText; set => _characters.controlsText = value; }
     public Label? characterInfoText { get => _characters.characterInfoText; set => _characters.characterInfoText = value; }
 
     public FightScreen Screen { get; private set; } = FightScreen.Title;
+
+    /// <summary>A local match stands still behind the pause menu.</summary>
+    public bool IsPaused => _paused;
+
+    /// <summary>A network match asks before leaving (it goes on meanwhile).</summary>
+    public bool IsAskingToLeave => _askingToLeave;
     public FightMode Mode { get; private set; }
     public FightMatch? Match => _match;
     public NetworkPlay? Network => _lobby?.Play;
@@ -64,8 +82,28 @@ public sealed class FightController : Component
 
     protected override void OnStart()
     {
+        var sound = GameSound.For(Runtime);
+        _menus.Moved = () => sound.Play(SoundEffect.MenuMove);
+        _menus.Confirmed = () => sound.Play(SoundEffect.MenuConfirm);
+        _characters.Bindings = ControlBindings.For(Runtime);
         ShowArcadeLevel();
         Show(FightScreen.Title);
+        StartAt(FightLaunch.Take(Runtime));
+    }
+
+    /// <summary>Goes straight to the mode the front screen asked for.</summary>
+    private void StartAt(FightEntry entry)
+    {
+        switch (entry)
+        {
+            case FightEntry.Versus: ChooseVersus(); break;
+            case FightEntry.Training: ChooseTraining(); break;
+            case FightEntry.Online: ChooseOnline(); break;
+            case FightEntry.Link: ChooseBluetooth(); break;
+            case FightEntry.Arcade: ChooseArcade(); break;
+            // Replays have no screen of their own here yet: the mode screen is where the fight offers its ways in.
+            case FightEntry.Replays: Show(FightScreen.ModeSelect); break;
+        }
     }
 
     protected override void OnDestroy() => CloseNetwork();
@@ -80,9 +118,7 @@ public sealed class FightController : Component
                 UpdateCharacterSelect();
                 break;
             case FightScreen.Fighting:
-                UpdateFight();
-                if (Input.GetKeyDown(Key.Escape))
-                    Leave();
+                UpdateFighting();
                 break;
             case FightScreen.Result:
                 // A network match keeps stepping, so the other side can confirm the result too.
@@ -133,7 +169,7 @@ public sealed class FightController : Component
     private void ShowArcadeLevel()
     {
         if (ArcadeDifficultyButton is not null)
-            ArcadeDifficultyButton.text = $"Arcade level: {_arcadeLevel.ToString().ToUpperInvariant()}";
+            ArcadeDifficultyButton.text = $"{GameTexts.Get(Runtime, TextId.ArcadeLevel)}: {_arcadeLevel.ToString().ToUpperInvariant()}";
     }
 
     public void BackToModes()
@@ -160,7 +196,7 @@ public sealed class FightController : Component
             return;
         }
         if (_lobby.AskRematch() && resultText is not null && _match is not null)
-            resultText.text = _match.WinnerText() + "\nWaiting for the other player...";
+            resultText.text = _match.WinnerText() + "\n" + GameTexts.Get(Runtime, TextId.WaitingOther);
     }
 
     public void Leave()
@@ -169,11 +205,122 @@ public sealed class FightController : Component
         BackToModes();
     }
 
+    // ---- pause (local) and the question before leaving (network) ----------------------------
+
+    public void Resume()
+    {
+        _paused = false;
+        HidePause();
+    }
+
+    /// <summary>The options over the paused match; the pause menu steps aside meanwhile, so navigation sees only the options.</summary>
+    public void PauseOptions()
+    {
+        if (options is null) return;
+        pausePanel?.SetActive(false);
+        options.Open(onClose: () =>
+        {
+            if (!_paused) return;
+            pausePanel?.SetActive(true);
+            Runtime.Ui.Navigation.Highlight(ResumeButton);
+        });
+    }
+
+    /// <summary>Training's own setting in the pause menu: the hit-box outlines on or off.</summary>
+    public void TrainingSettings()
+    {
+        if (fightView is null) return;
+        fightView.showHitBoxesInTraining = !fightView.showHitBoxesInTraining;
+        ShowTrainingSetting();
+    }
+
+    public void LeaveMatch() => Leave();
+
+    public void ConfirmLeave() => Leave();
+
+    public void CancelLeave()
+    {
+        Log.Info("Fight: staying in the match");
+        _askingToLeave = false;
+        HidePause();
+    }
+
+    private void UpdateFighting()
+    {
+        if (_paused)
+        {
+            if (options is { IsOpen: true } || options is { ClosedThisFrame: true })
+                return;
+            if (Input.GetKeyDown(Key.Escape) || Runtime.Ui.Navigation.BackPressed || StartPressed())
+                Resume();
+            return;
+        }
+        UpdateFight();
+        if (Screen != FightScreen.Fighting)
+            return;
+        bool escape = Input.GetKeyDown(Key.Escape) || StartPressed();
+        if (_askingToLeave)
+        {
+            if (escape)
+                CancelLeave();
+            return;
+        }
+        if (!escape)
+            return;
+        if (_match?.Session is not null)
+        {
+            // A network match cannot stand still for one side: ask, while it goes on.
+            Log.Info("Fight: asking before leaving the match");
+            _askingToLeave = true;
+            leavePanel?.SetActive(true);
+            UseNavigation(CancelLeaveButton);
+        }
+        else
+        {
+            _paused = true;
+            pausePanel?.SetActive(true);
+            TrainingSettingsButton?.gameObject.SetActive(Mode == FightMode.Training);
+            ShowTrainingSetting();
+            UseNavigation(ResumeButton);
+        }
+    }
+
+    private bool StartPressed()
+    {
+        foreach (var stick in Input.State.Joysticks)
+            if (stick.Connected && stick.ButtonsPressed[FightControls.Start]) return true;
+        return false;
+    }
+
+    private void ShowTrainingSetting()
+    {
+        if (TrainingSettingsButton is not null && fightView is not null)
+            TrainingSettingsButton.GetComponent<LocalisedText>()?.Apply(
+                ": " + GameTexts.Get(Runtime, fightView.showHitBoxesInTraining ? TextId.On : TextId.Off));
+    }
+
+    /// <summary>The pause menu and the question are walked by the runtime's navigation; the fight's own menus are not up.</summary>
+    private void UseNavigation(Button? first)
+    {
+        Runtime.Ui.Navigation.Enabled = true;
+        Runtime.Ui.Navigation.Highlight(first);
+    }
+
+    private void HidePause()
+    {
+        pausePanel?.SetActive(false);
+        leavePanel?.SetActive(false);
+        if (options is { IsOpen: true }) options.CloseOptions();
+        Runtime.Ui.Navigation.Enabled = false;
+    }
+
     // ---- screens ----------------------------------------------------------------------------
 
     private void Show(FightScreen screen)
     {
         Screen = screen;
+        _paused = _askingToLeave = false;
+        HidePause();
         titlePanel?.SetActive(screen == FightScreen.Title);
         modePanel?.SetActive(screen == FightScreen.ModeSelect);
         connectPanel?.SetActive(screen == FightScreen.Connecting);
@@ -260,7 +407,7 @@ public sealed class FightController : Component
         {
             Show(FightScreen.Result);
             if (resultText is not null)
-                resultText.text = (_match is { ResultLogged: true } ? _match.WinnerText() + "\n" : "") + "The other player left.";
+                resultText.text = (_match is { ResultLogged: true } ? _match.WinnerText() + "\n" : "") + GameTexts.Get(Runtime, TextId.OtherLeft);
             if (RematchButton is not null)
                 RematchButton.Interactable = false;
             if (fightView is not null && _match is not null)
@@ -313,7 +460,8 @@ public sealed class FightController : Component
             ? FightMatch.AgainstComputer(_arcade.Player, _arcade.Opponent, _arcade.Level, _arcade.SeedForStage(_arcadeAttempt++), Log)
             : _lobby is null
             ? FightMatch.Local(Mode, first, second, Log)
-            : FightMatch.Networked(Mode, _lobby, first, second, FixedInputDelay(), Log);
+            : FightMatch.Networked(Mode, _lobby, first, second, FixedInputDelay(),
+                Runtime.Settings.Has("FightStopAtFrame") ? Math.Max(1, Runtime.Settings.GetInt("FightStopAtFrame", 1)) : null, Log);
         if (_match.Session is not null)
         {
             _match.Session.DesyncDetected += OnDesync;
@@ -323,7 +471,7 @@ public sealed class FightController : Component
         _statusLine.Reset();
         if (fightView is not null)
         {
-            fightView.SetPlayerNames(_match.Sides.PlayerName(0), _match.Sides.PlayerName(1));
+            fightView.SetSides(_match.Sides);
             fightView.warningLine = "";
             fightView.statusLine = Mode.ToString().ToUpperInvariant();
         }

@@ -1,13 +1,14 @@
 using Engine;
 using Framework.Match;
+using Game.Options;
 
 namespace Game.Fight;
 
 /// <summary>
-/// Keys and gamepad buttons of the fight. On one keyboard player 1 uses W A S D with F (light) and
-/// G (heavy), player 2 the arrow keys with K (light) and L (heavy); joystick 1 and 2 play for them
-/// too (d-pad or left stick, X or A light, Y or B heavy). A player alone (training, online, Bluetooth)
-/// may use either key set or any joystick.
+/// Keys and gamepad buttons of the fight, as the player set them in the options (<see cref="ControlBindings"/>);
+/// by default player 1 uses W A S D with F (light) and G (heavy), player 2 the arrow keys with K (light) and L
+/// (heavy); joystick 1 and 2 play for them too (d-pad or left stick, X or A light, Y or B heavy). A player alone
+/// (training, online, Bluetooth) may use either key set or any joystick.
 /// </summary>
 public static class FightControls
 {
@@ -17,39 +18,45 @@ public static class FightControls
     public const int FaceTop = 4, FaceRight = 5, FaceBottom = 6, FaceLeft = 7, Start = 14;
     private const float StickThreshold = 0.5f;
 
-    private static readonly Key[] Player1Keys = [Key.W, Key.S, Key.A, Key.D, Key.F, Key.G];
-    private static readonly Key[] Player2Keys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.K, Key.L];
-
     /// <summary>The input of player slot 0 or 1 on a shared keyboard, plus that player's joystick.</summary>
-    public static FightInput ForPlayer(InputState input, int player) =>
-        FromKeys(input, player == 0 ? Player1Keys : Player2Keys) | FromJoystick(input.Joysticks[player]);
+    public static FightInput ForPlayer(InputState input, int player)
+    {
+        var bindings = ControlBindings.Of(input);
+        return FromKeys(input, bindings.KeysOf(player)) | FromJoystick(input.Joysticks[player], bindings, player);
+    }
 
     /// <summary>A lone player: both key sets and every joystick.</summary>
     public static FightInput ForLonePlayer(InputState input)
     {
-        FightInput result = FromKeys(input, Player1Keys) | FromKeys(input, Player2Keys);
-        foreach (JoystickState stick in input.Joysticks)
-            result |= FromJoystick(stick);
+        var bindings = ControlBindings.Of(input);
+        FightInput result = FromKeys(input, bindings.KeysOf(0)) | FromKeys(input, bindings.KeysOf(1));
+        for (int j = 0; j < input.Joysticks.Length; j++)
+            result |= FromJoystick(input.Joysticks[j], bindings, j == 1 ? 1 : 0);
         return result;
     }
 
     /// <summary>Keys and buttons that went down this frame, for menus: a key tapped within one
     /// frame is never seen held, but it is seen here.</summary>
-    public static FightInput PressedForPlayer(InputState input, int player) =>
-        FromKeyPresses(input, player == 0 ? Player1Keys : Player2Keys) | FromButtonPresses(input.Joysticks[player]);
+    public static FightInput PressedForPlayer(InputState input, int player)
+    {
+        var bindings = ControlBindings.Of(input);
+        return FromKeyPresses(input, bindings.KeysOf(player)) | FromButtonPresses(input.Joysticks[player], bindings, player);
+    }
 
     public static FightInput PressedForLonePlayer(InputState input)
     {
-        FightInput result = FromKeyPresses(input, Player1Keys) | FromKeyPresses(input, Player2Keys);
-        foreach (JoystickState stick in input.Joysticks)
-            result |= FromButtonPresses(stick);
+        var bindings = ControlBindings.Of(input);
+        FightInput result = FromKeyPresses(input, bindings.KeysOf(0)) | FromKeyPresses(input, bindings.KeysOf(1));
+        for (int j = 0; j < input.Joysticks.Length; j++)
+            result |= FromButtonPresses(input.Joysticks[j], bindings, j == 1 ? 1 : 0);
         return result;
     }
 
-    private static FightInput FromKeyPresses(InputState input, Key[] keys)
+    // Key lists are in action order, which is also the bit order of FightInput (up, down, left, right, light, heavy).
+    private static FightInput FromKeyPresses(InputState input, IReadOnlyList<Key> keys)
     {
         FightInput result = FightInput.None;
-        for (int i = 0; i < keys.Length; i++)
+        for (int i = 0; i < keys.Count; i++)
         {
             if (input.WasPressed(keys[i]))
                 result |= (FightInput)(1 << i);
@@ -57,44 +64,47 @@ public static class FightControls
         return result;
     }
 
-    private static FightInput FromButtonPresses(JoystickState stick)
+    private static FightInput FromKeys(InputState input, IReadOnlyList<Key> keys)
+    {
+        FightInput result = FightInput.None;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            if (input.IsHeld(keys[i]))
+                result |= (FightInput)(1 << i);
+        }
+        return result;
+    }
+
+    private static FightInput FromButtonPresses(JoystickState stick, ControlBindings bindings, int player)
     {
         if (!stick.Connected)
             return FightInput.None;
         FightInput result = FightInput.None;
-        if (stick.ButtonsPressed[PadUp]) result |= FightInput.Up;
-        if (stick.ButtonsPressed[PadDown]) result |= FightInput.Down;
-        if (stick.ButtonsPressed[PadLeft]) result |= FightInput.Left;
-        if (stick.ButtonsPressed[PadRight]) result |= FightInput.Right;
-        if (stick.ButtonsPressed[FaceLeft] || stick.ButtonsPressed[FaceBottom]) result |= FightInput.Light;
-        if (stick.ButtonsPressed[FaceTop] || stick.ButtonsPressed[FaceRight]) result |= FightInput.Heavy;
+        for (int a = 0; a < ControlBindings.ActionCount; a++)
+        {
+            var buttons = bindings.PadButtonsOf(player, (BindAction)a);
+            for (int i = 0; i < buttons.Count; i++)
+                if (stick.ButtonsPressed[buttons[i]]) result |= (FightInput)(1 << a);
+        }
         return result;
     }
 
-    private static FightInput FromKeys(InputState input, Key[] keys)
-    {
-        FightInput result = FightInput.None;
-        if (input.IsHeld(keys[0])) result |= FightInput.Up;
-        if (input.IsHeld(keys[1])) result |= FightInput.Down;
-        if (input.IsHeld(keys[2])) result |= FightInput.Left;
-        if (input.IsHeld(keys[3])) result |= FightInput.Right;
-        if (input.IsHeld(keys[4])) result |= FightInput.Light;
-        if (input.IsHeld(keys[5])) result |= FightInput.Heavy;
-        return result;
-    }
-
-    private static FightInput FromJoystick(JoystickState stick)
+    private static FightInput FromJoystick(JoystickState stick, ControlBindings bindings, int player)
     {
         if (!stick.Connected)
             return FightInput.None;
         FightInput result = FightInput.None;
+        for (int a = 0; a < ControlBindings.ActionCount; a++)
+        {
+            var buttons = bindings.PadButtonsOf(player, (BindAction)a);
+            for (int i = 0; i < buttons.Count; i++)
+                if (stick.Buttons[buttons[i]]) result |= (FightInput)(1 << a);
+        }
         // The stick's Y axis points down on gamepads.
-        if (stick.Buttons[PadUp] || stick.Axes[1] < -StickThreshold) result |= FightInput.Up;
-        if (stick.Buttons[PadDown] || stick.Axes[1] > StickThreshold) result |= FightInput.Down;
-        if (stick.Buttons[PadLeft] || stick.Axes[0] < -StickThreshold) result |= FightInput.Left;
-        if (stick.Buttons[PadRight] || stick.Axes[0] > StickThreshold) result |= FightInput.Right;
-        if (stick.Buttons[FaceLeft] || stick.Buttons[FaceBottom]) result |= FightInput.Light;
-        if (stick.Buttons[FaceTop] || stick.Buttons[FaceRight]) result |= FightInput.Heavy;
+        if (stick.Axes[1] < -StickThreshold) result |= FightInput.Up;
+        if (stick.Axes[1] > StickThreshold) result |= FightInput.Down;
+        if (stick.Axes[0] < -StickThreshold) result |= FightInput.Left;
+        if (stick.Axes[0] > StickThreshold) result |= FightInput.Right;
         return result;
     }
 }

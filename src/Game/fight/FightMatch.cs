@@ -23,12 +23,14 @@ public sealed class FightMatch : IDisposable
     private readonly int _routerDroppedAtStart;
     private readonly int _routerLossesAtStart;
     private readonly bool _fixedDelay;
+    private readonly int? _stopAtFrame;
     private MatchState _state;
     private int _round;
 
-    private FightMatch(FightSides sides, byte first, byte second, NetworkLobby? lobby, int? fixedDelay, DebugLog log,
+    private FightMatch(FightSides sides, byte first, byte second, NetworkLobby? lobby, int? fixedDelay, int? stopAtFrame, DebugLog log,
         ComputerLevel computer = ComputerLevel.Off, uint computerSeed = 0)
     {
+        _stopAtFrame = lobby is null ? null : stopAtFrame;
         Sides = sides;
         _log = log;
         _lobby = lobby;
@@ -74,15 +76,20 @@ public sealed class FightMatch : IDisposable
         : Session.DroppedMessages + _lobby.Play.Router.DroppedMessages - _routerDroppedAtStart;
 
     public static FightMatch Local(FightMode mode, byte first, byte second, DebugLog log) =>
-        new(new FightSides(mode, 0), first, second, null, null, log);
+        new(new FightSides(mode, 0), first, second, null, null, null, log);
 
     /// <param name="fixedDelay">The player's own input delay, or null to choose it from the round trip.</param>
-    public static FightMatch Networked(FightMode mode, NetworkLobby lobby, byte first, byte second, int? fixedDelay, DebugLog log) =>
-        new(new FightSides(mode, lobby.LocalPlayer), first, second, lobby, fixedDelay, log);
+    /// <param name="stopAtFrame">Ends the match at this confirmed frame on both sides, or null to play it out
+    /// (a short measured match for tests and tools).</param>
+    public static FightMatch Networked(FightMode mode, NetworkLobby lobby, byte first, byte second, int? fixedDelay, int? stopAtFrame, DebugLog log) =>
+        new(new FightSides(mode, lobby.LocalPlayer), first, second, lobby, fixedDelay, stopAtFrame, log);
+
+    /// <summary>Set when the match was stopped at a fixed frame rather than played to its result.</summary>
+    public bool Stopped { get; private set; }
 
     /// <summary>Player 1 against the computer on player 2's side.</summary>
     public static FightMatch AgainstComputer(byte first, byte second, ComputerLevel level, uint seed, DebugLog log) =>
-        new(new FightSides(FightMode.Arcade, 0), first, second, null, null, log, level, seed);
+        new(new FightSides(FightMode.Arcade, 0), first, second, null, null, null, log, level, seed);
 
     /// <summary>The steps due this frame. Returns true on the frame the result became final.</summary>
     public bool Step(GameTime time, InputState input)
@@ -98,7 +105,17 @@ public sealed class FightMatch : IDisposable
                 FightSimulation.Step(ref _state, FightControls.ForPlayer(input, 0), FightControls.ForPlayer(input, 1));
         }
         AdjustDelayBetweenRounds();
-        if (ResultLogged || !IsResultFinal)
+        if (ResultLogged)
+            return false;
+        if (_stopAtFrame is int stop && Session is not null && Session.TryGetConfirmedState(stop, out MatchState stopped))
+        {
+            ResultLogged = Stopped = true;
+            _log.Info($"Fight result: stopped at frame {stop}: health {stopped.Player1.Health}-{stopped.Player2.Health}, " +
+                $"rounds {stopped.WinsPlayer1}-{stopped.WinsPlayer2}, checksum {StateChecksum.Of(stopped):X8}");
+            LogFigures(stop);
+            return true;
+        }
+        if (!IsResultFinal)
             return false;
         ResultLogged = true;
         LogResult();
@@ -106,12 +123,12 @@ public sealed class FightMatch : IDisposable
     }
 
     /// <summary>"YOU WIN", "PLAYER 2 WINS", "DRAW", from the confirmed result.</summary>
-    public string WinnerText() => Sides.WinnerText(ConfirmedState.Winner);
+    public string WinnerText() => Stopped ? $"STOPPED AT FRAME {_stopAtFrame}" : Sides.WinnerText(ConfirmedState.Winner);
 
     /// <summary>Why the match ended early, in the player's words; empty while it goes on.</summary>
     public string EndText() => Session?.EndReason switch
     {
-        SessionEndReason.Tampered => "Match ended: inputs that were never played arrived for this fight.",
+        SessionEndReason.Tampered => "Match ended: conflicting inputs arrived for this fight (tampering).",
         SessionEndReason.Desync => "Match ended: the two sides no longer agreed on the fight.",
         _ => "",
     };
@@ -174,10 +191,16 @@ public sealed class FightMatch : IDisposable
     {
         ref readonly MatchState final = ref ConfirmedState;
         _log.Info($"Fight result: {ResultLine(final)}, checksum {StateChecksum.Of(final):X8}");
+        if (Session is not null)
+            LogFigures(Session.ConfirmedFrame);
+    }
+
+    /// <summary>The match's network figures: frames per wall-clock second, rollbacks, waits, losses.</summary>
+    private void LogFigures(int frames)
+    {
         if (Session is null || _lobby is null)
             return;
         double seconds = _wallClock.Elapsed.TotalSeconds;
-        int frames = Session.ConfirmedFrame;
         _log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Fight: {frames} frames in {seconds:0.00} s ({frames / seconds:0.0} frames/s), {Session.Rollbacks} rollbacks " +
             $"(longest {Session.LongestRollback} frames), {Session.WaitedSteps} waits, {DroppedMessages} dropped " +

@@ -5,10 +5,14 @@ namespace Game.Fight;
 /// <summary>
 /// The fight's menus: each screen's buttons in order, the highlighted one, and keyboard and gamepad
 /// navigation over them (<see cref="MenuControls"/>). A button's click and its confirm run the same
-/// operation; a disabled button ignores confirm.
+/// operation; the highlight skips disabled buttons and leaves one that becomes disabled.
 /// </summary>
 public sealed class FightMenus
 {
+    /// <summary>Called when the highlight moves, and when an entry is confirmed (the menu's sounds).</summary>
+    public Action? Moved { get; set; }
+    public Action? Confirmed { get; set; }
+
     private readonly Dictionary<FightScreen, List<MenuEntry>> _menus = new();
     private readonly Dictionary<FightScreen, int> _selected = new();
     private readonly MenuControls _controls = new();
@@ -32,30 +36,38 @@ public sealed class FightMenus
         if (!_menus.TryGetValue(screen, out List<MenuEntry>? entries) || entries.Count == 0)
             return command;
         int selected = _selected.GetValueOrDefault(screen);
+        // A button disabled under the highlight hands it on (the network screen's host and join).
+        if (!entries[selected].Button.Interactable)
+            selected = Select(screen, selected, 1);
         switch (command)
         {
             case MenuCommand.Previous:
-                Select(screen, selected - 1);
+                if (Select(screen, selected - 1, -1) != selected) Moved?.Invoke();
                 break;
             case MenuCommand.Next:
-                Select(screen, selected + 1);
+                if (Select(screen, selected + 1, 1) != selected) Moved?.Invoke();
                 break;
             case MenuCommand.Confirm when entries[selected].Button.Interactable:
+                Confirmed?.Invoke();
                 entries[selected].Operation();
                 break;
         }
         return command;
     }
 
-    /// <summary>Highlights the entry at <paramref name="index"/> (wrapping) and keeps it as the selection.</summary>
-    public void Select(FightScreen screen, int index)
+    /// <summary>Highlights the first enabled entry from <paramref name="index"/> on (wrapping, in the direction
+    /// <paramref name="step"/>) and keeps it as the selection; returns the index chosen.</summary>
+    public int Select(FightScreen screen, int index, int step = 1)
     {
         if (!_menus.TryGetValue(screen, out List<MenuEntry>? entries) || entries.Count == 0)
-            return;
-        index = (index + entries.Count) % entries.Count;
+            return 0;
+        index = (index % entries.Count + entries.Count) % entries.Count;
+        for (int tried = 0; tried < entries.Count && !entries[index].Button.Interactable; tried++)
+            index = ((index + step) % entries.Count + entries.Count) % entries.Count;
         _selected[screen] = index;
         for (int i = 0; i < entries.Count; i++)
-            entries[i].Button.Selected = i == index;
+            entries[i].Button.Selected = i == index && entries[i].Button.Interactable;
+        return index;
     }
 
     /// <summary>Moves the selection to the first entry that can be used, so confirm does something.</summary>

@@ -1,4 +1,5 @@
 using Framework.Match;
+using Game.Localisation;
 
 namespace Game.Fight;
 
@@ -24,21 +25,27 @@ public readonly record struct FightSides(FightMode Mode, int LocalPlayer)
     /// <summary>The one player this screen addresses as "you": only a network match has one.</summary>
     public bool IsYou(int player) => IsNetwork && player == LocalPlayer;
 
-    public string PlayerName(int player) => Mode switch
+    /// <summary>The player's name on the screen, in the active language.</summary>
+    public string PlayerName(int player) => GameTexts.Get(Mode switch
     {
-        FightMode.Training => player == 0 ? "PLAYER 1" : "DUMMY",
-        FightMode.Arcade => player == 0 ? "PLAYER 1" : "CPU",
-        FightMode.Versus => player == 0 ? "PLAYER 1" : "PLAYER 2",
-        _ => IsYou(player) ? "YOU" : "RIVAL",
-    };
+        FightMode.Training => player == 0 ? TextId.Player1 : TextId.Dummy,
+        FightMode.Arcade => player == 0 ? TextId.Player1 : TextId.Cpu,
+        FightMode.Versus => player == 0 ? TextId.Player1 : TextId.Player2,
+        _ => IsYou(player) ? TextId.You : TextId.Rival,
+    });
 
+    /// <summary>The result in the active language; in a network match it speaks to this side ("YOU WIN", "YOU LOSE").</summary>
     public string WinnerText(Outcome winner) => winner switch
     {
         Outcome.Player1 => Wins(0),
         Outcome.Player2 => Wins(1),
-        Outcome.Draw => "DRAW",
+        Outcome.Draw => GameTexts.Get(TextId.Draw),
         _ => "",
     };
 
-    private string Wins(int player) => IsYou(player) ? "YOU WIN" : $"{PlayerName(player)} WINS";
+    private string Wins(int player)
+    {
+        if (IsNetwork) return GameTexts.Get(IsYou(player) ? TextId.YouWin : TextId.YouLose);
+        return $"{PlayerName(player)} {GameTexts.Get(TextId.Wins)}";
+    }
 }

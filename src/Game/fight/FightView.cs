@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Framework.Match;
+using Game.Localisation;
 
 namespace Game.Fight;
 
@@ -18,7 +19,6 @@ public sealed class FightView : UiElement
     private static readonly Color ShadowColor = new(10, 6, 12, 110);
     private static readonly Color HitBoxColor = new(255, 230, 60, 220), HurtBoxColor = new(120, 255, 160, 150);
     private static readonly string[] Seconds = Enumerable.Range(0, 100).Select(i => i.ToString("00", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-    private static readonly string[] RoundCalls = Enumerable.Range(0, 10).Select(i => $"ROUND {i}").ToArray();
     private static readonly string[] CharacterNames = Enumerable.Range(0, FighterRoster.Count).Select(i => FighterRoster.Get(i).Name.ToUpperInvariant()).ToArray();
     private const double TrailHoldSeconds = 0.45;
     private const float TrailDrainPerSecond = 0.5f;
@@ -34,6 +34,8 @@ public sealed class FightView : UiElement
     public bool HasMatch;
     private string[] _playerNames = ["PLAYER 1", "PLAYER 2"];
     private string[] _winTexts = ["PLAYER 1 WINS", "PLAYER 2 WINS"];
+    private string _drawText = "DRAW";
+    private readonly CallTexts _calls = new();
     /// <summary>One line under the stage: the mode, and the network's state in a network match.</summary>
     public string statusLine = "";
     /// <summary>Shown in red while set: a desync was detected.</summary>
@@ -48,12 +50,21 @@ public sealed class FightView : UiElement
     /// <summary>The view's sparks (read by tests).</summary>
     public HitEffects Effects => _effects;
 
-    private static string WinText(string name) => name == "YOU" ? "YOU WIN" : name + " WINS";
+    /// <summary>While set (the result panel is up), the winner is not called in the middle too: the panel says it.</summary>
+    public GameObject? resultPanel;
 
     public void SetPlayerNames(string first, string second)
     {
         _playerNames = [first, second];
-        _winTexts = [WinText(first), WinText(second)];
+        _winTexts = [$"{first} {GameTexts.Get(TextId.Wins)}", $"{second} {GameTexts.Get(TextId.Wins)}"];
+    }
+
+    /// <summary>Names and result words from who plays each side ("YOU WIN" / "YOU LOSE" in a network match).</summary>
+    public void SetSides(FightSides sides)
+    {
+        _playerNames = [sides.PlayerName(0), sides.PlayerName(1)];
+        _winTexts = [sides.WinnerText(Outcome.Player1), sides.WinnerText(Outcome.Player2)];
+        _drawText = sides.WinnerText(Outcome.Draw);
     }
 
     public override void DrawUi(IGraphics g, Rect r, float scale)
@@ -216,8 +227,12 @@ public sealed class FightView : UiElement
         Color clock = State.Training == 0 && State.TimerSeconds <= 10 && State.Phase == MatchPhase.Fighting ? new Color(255, 110, 80) : Color.White;
         DrawCentred(g, view, seconds, 640, 30, 46, clock);
 
-        DrawRoundWins(g, view, State.WinsPlayer1, 500, -1);
-        DrawRoundWins(g, view, State.WinsPlayer2, 780, 1);
+        // Training has no rounds to win.
+        if (State.Training == 0)
+        {
+            DrawRoundWins(g, view, State.WinsPlayer1, 500, -1);
+            DrawRoundWins(g, view, State.WinsPlayer2, 780, 1);
+        }
         DrawCombo(g, view, State.Player1, 0, 150);
         DrawCombo(g, view, State.Player2, 1, 1130);
 
@@ -234,25 +249,30 @@ public sealed class FightView : UiElement
             DrawCentred(g, view, warningLine, 640, 688, 22, Color.Red);
     }
 
-    private string CentreCall() => State.Phase switch
+    private string CentreCall()
     {
-        MatchPhase.RoundIntro when State.PhaseFrame >= FightRules.IntroSteps - FightRules.FightCallSteps => "FIGHT!",
-        MatchPhase.RoundIntro => RoundCalls[Math.Min((int)State.Round, RoundCalls.Length - 1)],
-        MatchPhase.RoundOver => State.LastRoundEnd switch
+        _calls.Refresh();
+        return State.Phase switch
         {
-            RoundEnd.KnockOut => "K.O.",
-            RoundEnd.DoubleKnockOut => "DOUBLE K.O.",
-            RoundEnd.TimeOver => State.LastRoundWinner == Outcome.Draw ? "TIME - DRAW" : "TIME",
+            MatchPhase.RoundIntro when State.PhaseFrame >= FightRules.IntroSteps - FightRules.FightCallSteps => _calls.Fight,
+            MatchPhase.RoundIntro => _calls.Round(State.Round),
+            MatchPhase.RoundOver => State.LastRoundEnd switch
+            {
+                RoundEnd.KnockOut => _calls.KnockOut,
+                RoundEnd.DoubleKnockOut => _calls.DoubleKnockOut,
+                RoundEnd.TimeOver => State.LastRoundWinner == Outcome.Draw ? _calls.TimeDraw : _calls.Time,
+                _ => "",
+            },
+            MatchPhase.MatchOver when resultPanel is { ActiveInHierarchy: true } => "",
+            MatchPhase.MatchOver => State.Winner switch
+            {
+                Outcome.Player1 => _winTexts[0],
+                Outcome.Player2 => _winTexts[1],
+                _ => _drawText,
+            },
             _ => "",
-        },
-        MatchPhase.MatchOver => State.Winner switch
-        {
-            Outcome.Player1 => _winTexts[0],
-            Outcome.Player2 => _winTexts[1],
-            _ => "DRAW",
-        },
-        _ => "",
-    };
+        };
+    }
 
     private void DrawHealthBar(IGraphics g, in FightCanvas view, in FighterState fighter, int player)
     {

@@ -30,8 +30,8 @@ public sealed class NetworkLobby : IDisposable
     /// <summary>The round trip to the other side from the lobby's pings; 0 before the first answer.</summary>
     public double RoundTripMilliseconds => Play.RoundTripMilliseconds;
 
-    /// <summary>Whether this side can still host or join.</summary>
-    public bool CanChooseRole => Play.Stage is NetworkStage.Ready or NetworkStage.Starting;
+    /// <summary>Whether this side can (still, or again) host or join.</summary>
+    public bool CanChooseRole => Play.Stage is NetworkStage.Ready or NetworkStage.Starting || Play.WaitsForAdapter;
 
     public bool IsPaired => Play.Stage == NetworkStage.Paired;
 

@@ -16,6 +16,8 @@ public sealed class NetworkPlay : IDisposable
     private const long LobbyIntervalMs = 100;
     private const long JoinRetryMs = 1500;
     private const long PeerSilenceMs = 6000;
+    private const int TransportSendRate = 500;
+    private const string AdapterOffStatus = "Bluetooth is off: allow it to host, or press Host again.";
 
     private readonly DebugLog _log;
     private readonly MatchNetwork _backend;
@@ -40,6 +42,10 @@ public sealed class NetworkPlay : IDisposable
     public MatchMessageRouter Router { get; }
     public NetworkStage Stage { get; private set; }
     public string Status { get; private set; } = "Connecting...";
+
+    /// <summary>True while a Bluetooth side waits to host or join with its adapter off: the player
+    /// may have refused to switch it on, so hosting or joining again must stay possible.</summary>
+    public bool WaitsForAdapter => _bluetooth && Stage is NetworkStage.Hosting or NetworkStage.Joining && !Platform.BluetoothLink.IsAdapterOn();
 
     /// <summary>0 for the side that hosts (player 1), 1 for the side that joins.</summary>
     public int LocalPlayer { get; private set; }
@@ -68,9 +74,10 @@ public sealed class NetworkPlay : IDisposable
             MatchNetwork backend = reused ? existing!
                 : bluetooth ? framework.CreateBluetoothBackend() : framework.CreateOnlineBackend();
             var play = new NetworkPlay(backend, bluetooth, conditions, log);
-            // The fight sends one message per simulation step: let the service send as often.
+            // Each message waits for the transport's next send: at 60 a second that alone adds up to
+            // 16 ms each way, so the fight asks for a send every few milliseconds.
             if (!bluetooth)
-                backend.SendRate = FightRules.StepsPerSecond;
+                backend.SendRate = TransportSendRate;
             // A connected online back-end answers a second Initialize at once with its success event.
             // The link back-end is left alone: initialising it again would bind its handlers twice.
             if (reused && !bluetooth)
@@ -130,6 +137,8 @@ public sealed class NetworkPlay : IDisposable
         }
         if (Stage == NetworkStage.Paired && nowMs - _lastHeard > PeerSilenceMs)
             PeerGone("Fight: the other player went silent");
+        if (_bluetooth && Stage == NetworkStage.Hosting)
+            Status = WaitsForAdapter ? AdapterOffStatus : "Waiting for the other player...";
     }
 
     private bool _ready;

@@ -4,7 +4,7 @@ namespace Game.Localisation;
 
 /// <summary>
 /// The localisation scene's control: its language buttons make a language active, and every text of the scene is
-/// looked up again through its <see cref="LanguageRuntimeTextUpdater"/>. The active language's button is outlined.
+/// looked up again through its <see cref="LanguageRuntimeTextUpdater"/>. The active language's button is marked, and the choice is kept in the user's settings.
 /// </summary>
 public sealed class LanguageSelector : Component
 {
@@ -24,6 +24,10 @@ public sealed class LanguageSelector : Component
     public void SetActiveLanguage(int translationIdx)
     {
         LanguageController.SetActiveLanguage(LanguageController.getTranslationById(translationIdx));
+        // The choice is kept, so the game starts in this language next time, and every other text follows it now.
+        if (LanguageController.getTranslationById(translationIdx) is not null)
+            Runtime.Settings.SetUser(GameTexts.LanguageSetting, translationIdx.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        GameTexts.Changed();
         ShowTexts();
     }
 
@@ -38,6 +42,6 @@ public sealed class LanguageSelector : Component
         foreach (var text in texts) text.UpdateTextDisplay();
         var active = LanguageController.ActiveLanguage;
         if (activeLanguageText is not null) activeLanguageText.text = active.LanguageName;
-        for (int i = 0; i < languageButtons.Count; i++) languageButtons[i].Selected = languageIds[i] == active.TranslationIdx;
+        for (int i = 0; i < languageButtons.Count; i++) languageButtons[i].Checked = languageIds[i] == active.TranslationIdx;
     }
 }

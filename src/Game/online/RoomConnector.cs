@@ -79,6 +79,15 @@ public class RoomConnector : RoomServiceBehaviour
         base.OnDisable();
     }
 
+    /// <summary>The client outlives the scene: leaving the scene leaves the match too, so coming
+    /// back finds the player in the lobby, not in a room nobody plays in.</summary>
+    protected override void OnDestroy()
+    {
+        if (RoomServicePlatform.HasClient(Runtime) && Service.InRoom && Service.LeaveRoom(becomeInactive: true))
+            Write("RoomConnector: the scene closed; leaving the match");
+        base.OnDestroy();
+    }
+
     // ---- the service's notifications ------------------------------------------------------------
 
     public override void OnConnectedToService()
@@ -239,29 +248,41 @@ public class RoomConnector : RoomServiceBehaviour
     /// <summary>
     /// The service's send rate. Writing takes the ceiling and makes it both the send rate and the
     /// serialisation rate as the service then reports it (60 reads back 62). A rate that is not
-    /// above 0 is refused and changes nothing: the service divides 1000 by it.
+    /// above 0 is refused and changes nothing: the service divides 1000 by it. Above
+    /// <see cref="MaxSendRate"/> (infinity too) the service's interval is one millisecond whatever
+    /// the rate, so the rate is taken as that.
     /// </summary>
     public virtual float SendRate
     {
         get => Service.SendRate;
         set
         {
-            if (!(value > 0) || value > int.MaxValue)
+            if (!(value > 0))
             {
                 if (debugInfo)
                     Log.Error("RoomConnector.SendRate: the rate must be a number above 0, not " + value.ToString(CultureInfo.InvariantCulture));
                 return;
             }
             var service = Service;
-            service.SendRate = (int)Math.Ceiling(value);
+            service.SendRate = value >= MaxSendRate ? MaxSendRate : (int)Math.Ceiling(value);
             service.SerializationRate = service.SendRate;
         }
     }
 
+    /// <summary>The fastest rate the service keeps apart: one send a millisecond.</summary>
+    public const int MaxSendRate = 1000;
+
     /// <summary>Asks for an open room with the request's visibility, size (its low 8 bits) and password, and to enter it.</summary>
-    public virtual void CreateMatch(MatchRequest request)
+    public virtual void CreateMatch(MatchRequest? request)
     {
         _isMasterClient = false;
+        if (request?.matchName is null)
+        {
+            // A failure is reported, never thrown at the caller.
+            Write("RoomConnector.CreateMatch: no match name");
+            RaiseOnMatchCreationError();
+            return;
+        }
         var options = new RoomOptions(IsOpen: true, IsVisible: request.publicMatch, MaxPlayers: unchecked((byte)request.maxPlayers));
         Service.CreateRoom(request.matchName, options, request.password);
     }
@@ -295,6 +316,9 @@ public class RoomConnector : RoomServiceBehaviour
         var service = Service;
         if (service.IsConnected)
         {
+            // A connector made after the connection (the scene opened again) takes the game version
+            // the client already uses, so a later disconnection reconnects into the same lobby.
+            _uuid ??= service.GameVersion;
             RaiseOnInitializationSuccessful();
             return;
         }
@@ -320,7 +344,7 @@ public class RoomConnector : RoomServiceBehaviour
     {
         Write("RoomConnector.JoinMatch");
         _isMasterClient = false;
-        if (match is null)
+        if (match?.matchName is null)
         {
             RaiseOnJoinError();
             return;
@@ -348,9 +372,13 @@ public class RoomConnector : RoomServiceBehaviour
         var rooms = service.GetRoomList();
         int first = unchecked(startPage * pageSize);
         int end = unchecked((startPage + 1) * pageSize);
+        // The part of the window that lies in the list: a window that starts before the list or
+        // ends far beyond it is never walked index by index.
+        int from = Math.Max(first, 0);
+        int to = Math.Min(end, rooms.Length);
         var matches = new List<MatchInfo>();
-        for (int i = first; i < rooms.Length && i < end; i++)
-            if (i >= 0 && rooms[i] is { } room)
+        for (int i = from; i < to; i++)
+            if (rooms[i] is { } room)
                 matches.Add(GetMatchInformation(room));
         RaiseOnMatchesDiscovered(matches.AsReadOnly());
     }

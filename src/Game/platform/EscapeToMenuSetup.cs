@@ -3,7 +3,7 @@ using Engine;
 namespace Game.Platform;
 
 /// <summary>
-/// Escape returns to the main menu from every scene that does not use Escape itself, unless the link's question is
+/// Escape (or a gamepad's B) returns to the main menu from every scene that does not use Escape itself, unless the link's question is
 /// open: then Escape answers it.
 /// </summary>
 public sealed class EscapeToMenuSetup : IRuntimeSetup
@@ -12,7 +12,8 @@ public sealed class EscapeToMenuSetup : IRuntimeSetup
     {
         var current = runtime.Scenes.Current;
         if (current is null || current.Name == "menu" || current is IKeepsEscape) return;
-        if (!runtime.Input.GetKeyDown(Key.Escape) || !runtime.Scenes.Exists("menu")) return;
+        bool back = runtime.Input.GetKeyDown(Key.Escape) || runtime.Ui.Navigation.BackPressed;
+        if (!back || !runtime.Scenes.Exists("menu")) return;
         if (runtime.FindObjectOfType<AdapterPromptDialog>() is not null) return;
         runtime.Scenes.LoadScene("menu");
     });

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Audio;
+using Game.Options;
 using Game.Scenes;
 
 namespace Game.Platform;
@@ -25,12 +26,12 @@ public static class GameRuntimeFactory
 
     /// <summary>
     /// The platforms wired into every runtime, in this order: their event pumps run in it every frame (the link's
-    /// events, then Escape back to the menu, then the room service's, then the sound).
+    /// events, then Escape back to the menu, then the room service's, then the sound); the stored controls load last.
     /// </summary>
     public static IReadOnlyList<IRuntimeSetup> Setups() =>
     [
         new BluetoothLinkSetup(), new EscapeToMenuSetup(), new LocalisationSetup(), new RawJoystickSceneSetup(),
-        new RoomServiceSetup(), new SoundSetup(),
+        new RoomServiceSetup(), new SoundSetup(), new OptionsSetup(),
     ];
 
     /// <summary>The names of the game's scenes in the order the main menu shows them.</summary>

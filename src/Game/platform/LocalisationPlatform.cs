@@ -14,6 +14,9 @@ public static class LocalisationPlatform
 
     public static void Use(GameRuntime? next) => runtime = next;
 
+    /// <summary>The runtime bound now, if any.</summary>
+    public static GameRuntime? Current => runtime;
+
     /// <summary>Every packaged resource of a kind, in the runtime's stable order.</summary>
     public static IReadOnlyList<T> LoadAll<T>(string kind) where T : DataAsset =>
         runtime is { } rt ? rt.Resources.LoadAll<T>(kind) : Array.Empty<T>();

@@ -38,6 +38,8 @@ public sealed class DuelScene : SceneDefinition, IKeepsEscape
 
     public override void Build(GameRuntime runtime)
     {
+        // The duel's own keys (arrows move, Space fires) drive its buttons; menu navigation would fight them.
+        runtime.Ui.Navigation.Enabled = false;
         runtime.Physics2D.Gravity = Vector2.Zero;
 
         var cam = SceneKit.FlatCamera(runtime);

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Localisation;
 using Framework;
 using Game.Online;
 
@@ -67,6 +68,7 @@ public sealed class OnlineScene : SceneDefinition
         menu.maxPlayersInput.rect = new Rect(370, 156, 120, 44);
         menu.maxPlayersInput.text = "2";
         menu.maxPlayersInput.MaxLength = 3;
+        menu.maxPlayersInput.DigitsOnly = true;
         menu.maxPlayersInput.Placeholder = "max players";
         menu.publicToggle = runtime.CreateObject("publicToggle").AddComponent<Toggle>();
         menu.publicToggle.rect = new Rect(510, 160, 36, 36);
@@ -77,7 +79,10 @@ public sealed class OnlineScene : SceneDefinition
         menu.passwordInput.Placeholder = "password (private match)";
         menu.passwordInput.MaskText = true;
 
-        menu.connectionRoleText = AddText(runtime, "connectionRoleText", new Rect(700, 90, 540, 40), 30, new Color(255, 210, 90));
+        // The role line is the match's role (Disconnected while only in the lobby), so it carries a caption.
+        var roleCaption = AddText(runtime, "connectionRoleCaption", new Rect(700, 99, 190, 32), 20, Color.LightGray);
+        LocalisedText.On(roleCaption.gameObject, TextId.ConnectionRole, suffix: ":");
+        menu.connectionRoleText = AddText(runtime, "connectionRoleText", new Rect(895, 90, 345, 40), 30, new Color(255, 210, 90));
         menu.pingText = AddText(runtime, "pingText", new Rect(700, 136, 540, 32), 24, Color.LightGray);
         menu.playerText = AddText(runtime, "playerText", new Rect(700, 172, 540, 32), 22, Color.White);
         menu.statusText = AddText(runtime, "statusText", new Rect(700, 208, 540, 32), 22, new Color(150, 230, 150));

@@ -63,6 +63,7 @@ public sealed class LinkReleaseTests : IDisposable
         Assert.DoesNotContain("PeerConnected", otherEvents);
 
         // Back in the lobby the link is made afresh and hosting works as before.
+        Press("click OpenExtras");
         Press("click duel-lobby");
         Host();
         other.ConnectTo(DuelLobbyScene.ServiceId);

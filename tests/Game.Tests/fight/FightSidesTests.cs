@@ -7,9 +7,9 @@ public sealed class FightSidesTests
 {
     [Theory]
     [InlineData(FightMode.Online, 0, Outcome.Player1, "YOU WIN")]
-    [InlineData(FightMode.Online, 0, Outcome.Player2, "RIVAL WINS")]
+    [InlineData(FightMode.Online, 0, Outcome.Player2, "YOU LOSE")]
     [InlineData(FightMode.Bluetooth, 1, Outcome.Player2, "YOU WIN")]
-    [InlineData(FightMode.Bluetooth, 1, Outcome.Player1, "RIVAL WINS")]
+    [InlineData(FightMode.Bluetooth, 1, Outcome.Player1, "YOU LOSE")]
     [InlineData(FightMode.Versus, 0, Outcome.Player2, "PLAYER 2 WINS")]
     [InlineData(FightMode.Versus, 1, Outcome.Player1, "PLAYER 1 WINS")]
     [InlineData(FightMode.Training, 0, Outcome.Player2, "DUMMY WINS")]

@@ -68,8 +68,8 @@ public sealed class LocalisationSceneTests
             Step(runtime, 4);
             Assert.Equal(("Языки", "ERR: NO ENTRY FOR 4 IN SELECTED LANGUAGE", "Кестрел", "Русский"),
                 (Text(runtime, "MenuText 6"), Text(runtime, "MenuText 4"), Text(runtime, "CharacterLines 0"), Text(runtime, "activeLanguageText")));
-            Assert.True(runtime.Find("SetActiveLanguage2")!.GetComponent<Button>()!.Selected);
-            Assert.False(runtime.Find("SetActiveLanguage0")!.GetComponent<Button>()!.Selected);
+            Assert.True(runtime.Find("SetActiveLanguage2")!.GetComponent<Button>()!.Checked);
+            Assert.False(runtime.Find("SetActiveLanguage0")!.GetComponent<Button>()!.Checked);
 
             Step(runtime, 5);
             Assert.Equal(("Crédits", "Trop lent !"), (Text(runtime, "MenuText 4"), Text(runtime, "CharacterLines 4")));

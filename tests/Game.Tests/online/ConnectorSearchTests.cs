@@ -91,7 +91,7 @@ public class ConnectorSearchTests
         Assert.Equal(["RoomConnector.GetMatchInformation"], game.ConnectorLines);
     }
 
-    private static RoomClient Owner(RoomServer.RoomServerHost server, string room)
+    internal static RoomClient Owner(RoomServer.RoomServerHost server, string room)
     {
         var client = new RoomClient(new RoomClientSettings { ApplicationId = "game-tests", ServerHost = IPAddress.Loopback.ToString(), ServerPort = server.Port });
         var creator = new CreateWhenConnected(client, room);

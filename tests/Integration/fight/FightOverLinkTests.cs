@@ -41,7 +41,8 @@ public sealed class FightOverLinkTests
         return path;
     }
 
-    internal static void PlayToTheEnd(string folder, string settings, string modeButton)
+    /// <summary>Plays a fight between two processes to its result; returns both logs.</summary>
+    internal static (string Host, string Guest) PlayToTheEnd(string folder, string settings, string modeButton, bool knockOut = true)
     {
         using var host = new HeadlessGame(folder, "host", "fight", FightScripts.Host(modeButton), settings);
         // The host goes first: online it is the one that embeds the room server.
@@ -51,12 +52,14 @@ public sealed class FightOverLinkTests
         Match hostResult = WaitForResult(host, guest);
         Match guestResult = WaitForResult(guest, host);
 
-        Assert.Contains("K.O.", hostResult.Groups[1].Value);
+        if (knockOut)
+            Assert.Contains("K.O.", hostResult.Groups[1].Value);
         Assert.Equal(hostResult.Groups[1].Value, guestResult.Groups[1].Value);
         Assert.Equal(hostResult.Groups[2].Value, guestResult.Groups[2].Value);
         Assert.Contains("Fight: opponent arrived, playing as player 1", host.LogText());
         Assert.Contains("Fight: opponent arrived, playing as player 2", guest.LogText());
         Assert.DoesNotContain("desync", host.LogText() + guest.LogText());
+        return (host.LogText(), guest.LogText());
     }
 
     private static void WaitFor(HeadlessGame game, string line)

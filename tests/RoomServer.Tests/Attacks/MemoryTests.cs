@@ -18,7 +18,7 @@ public class MemoryTests(ITestOutputHelper output)
     [Fact]
     public async Task A_list_requester_that_never_acknowledges_does_not_grow_the_server()
     {
-        using var server = await ServerProcess.StartAsync("--max-clients-per-address", "1000");
+        using var server = await ServerProcess.StartAsync("--max-attempts-per-address", "1000");
         // A hundred rooms with long names make each whole list about 14 KB.
         var owners = new List<TestClient>();
         try

@@ -112,6 +112,17 @@ public sealed class RollbackSession : IDisposable
     public ref readonly MatchState ConfirmedState =>
         ref ConfirmedFrame == CurrentFrame ? ref _state : ref _snapshots[ConfirmedFrame % SnapshotRing];
 
+    /// <summary>The confirmed state after <paramref name="frame"/> steps, while it is among the
+    /// last few kept; false for a frame not confirmed yet or long gone.</summary>
+    public bool TryGetConfirmedState(int frame, out MatchState state)
+    {
+        state = default;
+        if (frame < 0 || frame > ConfirmedFrame || frame <= CurrentFrame - SnapshotRing)
+            return false;
+        state = frame == CurrentFrame ? _state : _snapshots[frame % SnapshotRing];
+        return true;
+    }
+
     /// <summary>True when the confirmed state is the end of the match: both sides now agree on it.</summary>
     public bool IsResultConfirmed => ConfirmedState.Phase == MatchPhase.MatchOver;
 

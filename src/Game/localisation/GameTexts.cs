@@ -1,0 +1,118 @@
+using System.Globalization;
+using Engine;
+using Game.Platform;
+
+namespace Game.Localisation;
+
+/// <summary>
+/// The game's own texts (menus, the front screen, the fight) in the active language, looked up through the
+/// language controller in the "MenuText" dialog file by entry id (<see cref="TextId"/>). A text the active language
+/// lacks falls back to English, so a menu never shows an error text. The chosen language is kept in the user's
+/// settings and made active at start; <see cref="Version"/> counts changes, so labels can follow a switch.
+/// The controller is static and unguarded; the game reaches it from one thread, but tests run several runtimes at
+/// once, so every use here takes one lock, and a first load is bound to the asking runtime (its log gets the
+/// controller's registration lines, no other test's).
+/// </summary>
+public static class GameTexts
+{
+    public const string FileName = "MenuText";
+    public const string LanguageSetting = "Language";
+    private const int EnglishId = 0;
+    private static readonly Lock Gate = new();
+
+    /// <summary>Goes up by one at each change of the active language.</summary>
+    public static int Version { get; private set; }
+
+    public static string Get(GameRuntime runtime, int entryId) => Lookup(runtime, entryId);
+
+    /// <summary>The text, through the runtime the controller is bound to (for code that has no runtime at hand).</summary>
+    public static string Get(int entryId) => Lookup(LocalisationPlatform.Current, entryId);
+
+    private static string Lookup(GameRuntime? runtime, int entryId)
+    {
+        lock (Gate)
+        {
+            var entry = Load(runtime)?.GetEntryById(entryId);
+            if (entry?.displayText is not { } texts) return TextId.EnglishOf(entryId) ?? "#" + entryId.ToString(CultureInfo.InvariantCulture);
+            int active = ActiveIdLocked();
+            string? english = null;
+            foreach (var t in texts)
+            {
+                if (t.LanguageID == active) return t.DisplayText;
+                if (t.LanguageID == EnglishId) english = t.DisplayText;
+            }
+            return english ?? TextId.EnglishOf(entryId) ?? "#" + entryId.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The languages the game ships, in list order.</summary>
+    public static IReadOnlyList<LanguageTranslation> Languages(GameRuntime runtime)
+    {
+        lock (Gate)
+        {
+            Load(runtime);
+            return LanguageController.controllerMainData?.translationList.ToArray() ?? Array.Empty<LanguageTranslation>();
+        }
+    }
+
+    public static int ActiveId(GameRuntime runtime)
+    {
+        lock (Gate)
+        {
+            Load(runtime);
+            return ActiveIdLocked();
+        }
+    }
+
+    /// <summary>Makes a language active and keeps the choice for later runs.</summary>
+    public static void Choose(GameRuntime runtime, int translationIdx)
+    {
+        lock (Gate)
+        {
+            Load(runtime);
+            if (LanguageController.getTranslationById(translationIdx) is not { } language) return;
+            LanguageController.SetActiveLanguage(language);
+            Version++;
+        }
+        runtime.Settings.SetUser(LanguageSetting, translationIdx.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Makes the stored language active (at start); an unknown or missing one leaves the default.</summary>
+    public static void ApplyStored(GameRuntime runtime)
+    {
+        if (!runtime.Settings.Has(LanguageSetting)) return;
+        int id = runtime.Settings.GetInt(LanguageSetting, -1);
+        lock (Gate)
+        {
+            Load(runtime);
+            if (LanguageController.getTranslationById(id) is not { } language) return;
+            LanguageController.SetActiveLanguage(language);
+            Version++;
+        }
+    }
+
+    /// <summary>Marks a change of language made elsewhere (the localisation scene's own buttons).</summary>
+    public static void Changed()
+    {
+        lock (Gate) Version++;
+    }
+
+    private static LanguageDialogFile? Load(GameRuntime? runtime)
+    {
+        if (runtime is null) return LanguageController.LoadLanguageDialog(FileName, false);
+        var bound = LocalisationPlatform.Current;
+        if (!ReferenceEquals(bound, runtime)) LocalisationPlatform.Use(runtime);
+        try
+        {
+            LanguageController.InitLanguageController();
+            return LanguageController.LoadLanguageDialog(FileName, false);
+        }
+        finally
+        {
+            if (!ReferenceEquals(bound, runtime)) LocalisationPlatform.Use(bound);
+        }
+    }
+
+    private static int ActiveIdLocked() =>
+        LanguageController.controllerMainData is { translationList.Count: > 0 } ? LanguageController.ActiveLanguage.TranslationIdx : EnglishId;
+}

@@ -1,0 +1,7 @@
+namespace RoomServer.Cluster;
+
+public enum ClusterMembershipKind
+{
+    Redis,
+    Development,
+}

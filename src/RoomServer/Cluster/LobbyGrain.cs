@@ -1,0 +1,105 @@
+using Orleans;
+using Orleans.Runtime;
+
+namespace RoomServer.Cluster;
+
+/// <summary>
+/// Holds, per node, the rooms that node last reported, and serves them merged in the order the
+/// rooms first appeared. Nodes report again every few seconds, so a directory lost with the silo
+/// that held it is whole again soon after it is reactivated elsewhere.
+/// </summary>
+internal sealed class LobbyGrain(IClusterMembershipService membership, TimeProvider time) : Grain, ILobbyGrain
+{
+    // A node that stopped reporting (but is not yet declared dead) loses its rooms after this.
+    private static readonly TimeSpan SectionLifetime = TimeSpan.FromSeconds(15);
+
+    private readonly Dictionary<SiloAddress, Section> _sections = [];
+    private readonly Dictionary<string, long> _order = new(StringComparer.Ordinal);
+    private long _nextOrder;
+    private long _version = 1;
+    private LobbySnapshot? _snapshot;
+
+    public Task Report(NodeInfo node, RoomState[] rooms)
+    {
+        bool same = _sections.TryGetValue(node.Silo, out var previous) && previous.Node == node && previous.Rooms.AsSpan().SequenceEqual(rooms);
+        _sections[node.Silo] = new Section(node, rooms, time.GetTimestamp());
+        if (!same)
+        {
+            foreach (var room in rooms)
+                _order.TryAdd(room.Name, _nextOrder++);
+            Changed();
+        }
+        return Task.CompletedTask;
+    }
+
+    public Task<LobbySnapshot?> GetIfChanged(long knownVersion)
+    {
+        DropLostNodes();
+        if (knownVersion == _version)
+            return Task.FromResult<LobbySnapshot?>(null);
+        return Task.FromResult<LobbySnapshot?>(_snapshot ??= BuildSnapshot());
+    }
+
+    public Task<DirectoryRoom?> FindRandom()
+    {
+        DropLostNodes();
+        DirectoryRoom? oldest = null;
+        long oldestOrder = long.MaxValue;
+        foreach (var section in _sections.Values)
+        {
+            foreach (var room in section.Rooms)
+            {
+                if (!room.IsOpen || !room.IsListed || room.IsFull)
+                    continue;
+                long order = _order.GetValueOrDefault(room.Name, long.MaxValue);
+                if (oldest is null || order < oldestOrder)
+                {
+                    oldest = new DirectoryRoom(room, section.Node);
+                    oldestOrder = order;
+                }
+            }
+        }
+        return Task.FromResult(oldest);
+    }
+
+    private void DropLostNodes()
+    {
+        var snapshot = membership.CurrentSnapshot;
+        List<SiloAddress>? lost = null;
+        foreach (var (silo, section) in _sections)
+            if (snapshot.GetSiloStatus(silo) != SiloStatus.Active || time.GetElapsedTime(section.ReportedAt) > SectionLifetime)
+                (lost ??= []).Add(silo);
+        if (lost is null)
+            return;
+        foreach (var silo in lost)
+            _sections.Remove(silo);
+        Changed();
+    }
+
+    private void Changed()
+    {
+        _version++;
+        _snapshot = null;
+    }
+
+    private LobbySnapshot BuildSnapshot()
+    {
+        var all = new List<(long Order, DirectoryRoom Room)>();
+        var present = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var section in _sections.Values)
+        {
+            foreach (var room in section.Rooms)
+            {
+                present.Add(room.Name);
+                all.Add((_order.GetValueOrDefault(room.Name, long.MaxValue), new DirectoryRoom(room, section.Node)));
+            }
+        }
+        // Names that no node holds any more lose their place: a new room of that name goes last.
+        foreach (var name in _order.Keys.Where(name => !present.Contains(name)).ToList())
+            _order.Remove(name);
+        all.Sort((a, b) => a.Order.CompareTo(b.Order));
+        return new LobbySnapshot(_version, all.Select(l => l.Room).ToArray());
+    }
+
+    private sealed record Section(NodeInfo Node, RoomState[] Rooms, long ReportedAt);
+}

@@ -1,0 +1,57 @@
+using Orleans;
+using Orleans.Runtime;
+
+namespace RoomServer.Cluster;
+
+internal sealed class RoomNameGrain(IClusterMembershipService membership, TimeProvider time) : Grain, IRoomNameGrain
+{
+    // A reservation whose client never arrives at the chosen node lapses after this.
+    private static readonly TimeSpan ReservationLifetime = TimeSpan.FromSeconds(10);
+
+    private NodeInfo? _owner;
+    private bool _confirmed;
+    private long _reservedAt;
+
+    public Task<NodeInfo?> Place(NodeInfo candidate)
+    {
+        if (IsFree())
+        {
+            _owner = candidate;
+            _confirmed = false;
+            _reservedAt = time.GetTimestamp();
+            return Task.FromResult<NodeInfo?>(candidate);
+        }
+        return Task.FromResult(_confirmed ? null : _owner);
+    }
+
+    public Task<bool> Confirm(NodeInfo node)
+    {
+        if (IsFree() || _owner == node)
+        {
+            _owner = node;
+            _confirmed = true;
+            return Task.FromResult(true);
+        }
+        return Task.FromResult(false);
+    }
+
+    public Task Release(NodeInfo node)
+    {
+        if (_owner == node)
+        {
+            _owner = null;
+            _confirmed = false;
+            DeactivateOnIdle();
+        }
+        return Task.CompletedTask;
+    }
+
+    public Task<NodeInfo?> Owner() => Task.FromResult(_confirmed && !IsFree() ? _owner : null);
+
+    // Free: never taken, released, held by a node that the membership no longer counts as alive,
+    // or reserved for a room that was never created.
+    private bool IsFree() =>
+        _owner is null
+        || membership.CurrentSnapshot.GetSiloStatus(_owner.Silo) != SiloStatus.Active
+        || (!_confirmed && time.GetElapsedTime(_reservedAt) > ReservationLifetime);
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Integration.Tests.Fight;
+
+/// <summary>
+/// Two fight processes far apart: each holds back its match messages by half the round trip and
+/// loses a tenth of them, over the room service and over the link. The match must keep real time
+/// on both sides, roll back no more than the window, show a ping near the round trip, and end the
+/// same on both. The two back-ends are two classes, so their runs go side by side.
+/// </summary>
+public sealed class FightOverDistanceTests
+{
+    [Theory]
+    [InlineData(100)]
+    [InlineData(200)]
+    public void A_bluetooth_fight_far_apart_with_loss_keeps_real_time_on_both_sides(int roundTripMs) =>
+        Play("ChooseBluetooth", roundTripMs);
+
+    private static readonly Regex Figures = new(
+        @"Fight: (\d+) frames in ([\d.]+) s \(([\d.]+) frames/s\), \d+ rollbacks \(longest (\d+) frames\).*ping (\d+) ms");
+
+    internal static void Play(string modeButton, int roundTripMs)
+    {
+        var folder = Directory.CreateTempSubdirectory("fight-far-").FullName;
+        try
+        {
+            var values = new Dictionary<string, string>
+            {
+                ["FightSimulatedLossPercent"] = "10",
+                ["FightSimulatedLatencyMs"] = (roundTripMs / 2).ToString(CultureInfo.InvariantCulture),
+                // Twenty seconds of scripted play, measured and compared at the same frame on both sides.
+                ["FightStopAtFrame"] = "1200",
+            };
+            if (modeButton == "ChooseOnline")
+            {
+                values["RoomService.Address"] = "127.0.0.1";
+                values["RoomService.Port"] = FreePort.Udp().ToString(CultureInfo.InvariantCulture);
+            }
+            else
+            {
+                values["link.registryFolder"] = Path.Combine(folder, "registry");
+                values["link.connectTimeoutSeconds"] = "30";
+            }
+            var settings = FightOverLinkTests.WriteSettings(folder, values);
+            (string host, string guest) = FightOverLinkTests.PlayToTheEnd(folder, settings, modeButton, knockOut: false);
+
+            foreach ((string side, string log) in new[] { ("host", host), ("guest", guest) })
+            {
+                Match figures = Figures.Match(log);
+                Assert.True(figures.Success, $"no figures in the {side}'s log:\n{log}");
+                double framesPerSecond = double.Parse(figures.Groups[3].Value, CultureInfo.InvariantCulture);
+                int longest = int.Parse(figures.Groups[4].Value, CultureInfo.InvariantCulture);
+                int ping = int.Parse(figures.Groups[5].Value, CultureInfo.InvariantCulture);
+                Assert.True(framesPerSecond >= 0.97 * 60, $"{side}: {figures.Value}");
+                Assert.True(longest <= 8, $"{side}: {figures.Value}");
+                Assert.True(Math.Abs(ping - roundTripMs) <= 0.2 * roundTripMs, $"{side}: ping {ping} ms for a round trip of {roundTripMs} ms: {figures.Value}");
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
