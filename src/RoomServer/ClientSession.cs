@@ -12,6 +12,9 @@ internal sealed class ClientSession(NetPeer peer, Lobby lobby, MessageRateLimite
     public MessageRateLimiter Limiter { get; } = limiter;
     public IPAddress Address { get; } = peer.Address;
 
+    /// <summary>The transport instance the client is connected through.</summary>
+    public int Instance { get; } = instance;
+
     /// <summary>When the server let the client in; one that has not answered soon after is dropped.</summary>
     public long AcceptedTimestamp { get; } = acceptedAt;
 
@@ -54,7 +57,7 @@ internal sealed class ClientSession(NetPeer peer, Lobby lobby, MessageRateLimite
     public void Send(WireWriter writer, DeliveryMethod method = DeliveryMethod.ReliableOrdered)
     {
         Peer.Send(writer.Written, method);
-        instancesToWake[instance] = true;
+        instancesToWake[Instance] = true;
         if (method != DeliveryMethod.Unreliable)
             CheckBacklog();
     }
@@ -63,7 +66,7 @@ internal sealed class ClientSession(NetPeer peer, Lobby lobby, MessageRateLimite
     public void SendTracked(WireWriter writer, object token)
     {
         Peer.SendWithDeliveryEvent(writer.Written, 0, DeliveryMethod.ReliableOrdered, token);
-        instancesToWake[instance] = true;
+        instancesToWake[Instance] = true;
         CheckBacklog();
     }
 

@@ -127,6 +127,11 @@ public sealed class RoomServerHost : IDisposable
             ReceiveBufferBytes = SocketBuffers.Enlarge(_managers[i], _options.ReceiveBufferBytes);
         }
         EndPoint = new IPEndPoint(address, Port);
+        // Several instances send each client to the instance of its room, at an address it can reach.
+        string? host = _options.AdvertisedHost ?? (address.Equals(IPAddress.Any) ? null : address.ToString());
+        if (_managers.Length > 1 && host is not null)
+            lock (_gate)
+                _rules.Placement = new InstancePlacement(host, Ports);
         _running = true;
         _serviceThread = new Thread(ServiceLoop) { IsBackground = true, Name = "room server service" };
         _serviceThread.Start();

@@ -76,6 +76,12 @@ public sealed class RoomServerOptions
     /// </summary>
     public int TransportInstances { get; init; } = 1;
 
+    /// <summary>
+    /// The host that clients are sent to between transport instances; the listening address when
+    /// none is given, and no sending between instances when that is the any-address.
+    /// </summary>
+    public string? AdvertisedHost { get; init; }
+
     /// <summary>The socket's receive buffer: large, so bursts at thousands of rooms are queued, not dropped.</summary>
     public int ReceiveBufferBytes { get; init; } = 16 * 1024 * 1024;
 

@@ -114,6 +114,7 @@ public sealed class ServerCommandLine
         ReceiveBufferBytes = parsed.GetValue(ReceiveBufferMegabytes) * 1024 * 1024,
         FlushInterval = TimeSpan.FromMilliseconds(parsed.GetValue(FlushMilliseconds)),
         TransportInstances = parsed.GetValue(Instances),
+        AdvertisedHost = parsed.GetValue(Advertise),
         Log = log,
     };
 
