@@ -35,12 +35,14 @@ internal static class LinkMeasure
 
         for (var i = 0; i < LoadResult.WarmUpRoundTrips; i++) RoundTrip();
         var ticks = new long[LoadResult.RoundTrips];
+        var poolItems = ThreadPool.CompletedWorkItemCount;
         for (var i = 0; i < ticks.Length; i++)
         {
             var start = Stopwatch.GetTimestamp();
             RoundTrip();
             ticks[i] = Stopwatch.GetTimestamp() - start;
         }
+        poolItems = ThreadPool.CompletedWorkItemCount - poolItems;
 
         echoed = 0;
         var sent = 0;
@@ -55,6 +57,9 @@ internal static class LinkMeasure
             link.Poll();
         }
         if (failed) throw new InvalidOperationException("the link lost its echo");
-        return LoadResult.From(ticks, LoadResult.PipelinedMessages / clock.Elapsed.TotalSeconds);
+        return LoadResult.From(ticks, LoadResult.PipelinedMessages / clock.Elapsed.TotalSeconds) with
+        {
+            PoolItemsPerRoundTrip = (double)poolItems / ticks.Length,
+        };
     }
 }

@@ -3,6 +3,9 @@ namespace LinkLoad;
 /// <summary>What one transport achieved: round-trip percentiles one at a time, and echoed messages a second with many in flight.</summary>
 internal sealed record LoadResult(double P50Us, double P99Us, double MessagesPerSecond)
 {
+    /// <summary>Thread-pool work items run in this process per round trip: what hands messages between threads.</summary>
+    public double PoolItemsPerRoundTrip { get; init; }
+
     public const int MessageBytes = 9;
     public const int WarmUpRoundTrips = 2_000;
     public const int RoundTrips = 20_000;

@@ -150,6 +150,19 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public async Task A_fifo_named_settings_json_is_skipped_with_an_error_without_hanging_the_start()
+    {
+        Directory.CreateDirectory(_dir);
+        var file = Path.Combine(_dir, "settings.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file])) mkfifo.WaitForExit();
+
+        // A start that hangs on the FIFO fails here with a time-out.
+        using var t = await Task.Run(() => new TestRuntime(_dir)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Contains(t.Errors, e => e.Contains("a FIFO, not a regular file", StringComparison.Ordinal) && e.Contains("settings.json", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Settings_layers_override_in_order_and_user_values_persist()
     {
         Directory.CreateDirectory(_dir);
@@ -164,5 +177,26 @@ public sealed class StorageTests : IDisposable
             rt.Settings.SetUser("A", "mine");
         }
         using (var rt = new GameRuntime(options)) Assert.Equal("mine", rt.Settings.GetString("A"));
+    }
+
+    [Fact]
+    public void Settings_peeked_before_the_runtime_are_the_ones_it_will_have_for_the_keys_asked()
+    {
+        Directory.CreateDirectory(_dir);
+        var shipped = Path.Combine(_dir, "shipped.json");
+        var extra = Path.Combine(_dir, "extra.json");
+        File.WriteAllText(shipped, """{ "Window.Width": 800, "Other": 1 }""");
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), """{ "Window.Width": 900 }""");
+        File.WriteAllText(extra, """{ "Other": 2 }""");
+        var options = new RuntimeOptions { DataDirectory = _dir, ShippedSettingsFile = shipped, ExtraSettingsFile = extra };
+
+        var peeked = Settings.Peek(options, "Window.Width");
+
+        Assert.Equal(900, peeked.GetInt("Window.Width"));
+        using var rt = new GameRuntime(options);
+        Assert.Equal(rt.Settings.GetInt("Window.Width"), peeked.GetInt("Window.Width"));
+        int version = rt.Settings.Version;
+        rt.Settings.Set("Window.Width", "1000");
+        Assert.NotEqual(version, rt.Settings.Version);
     }
 }

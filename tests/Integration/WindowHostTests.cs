@@ -20,7 +20,8 @@ public class WindowHostTests
 
         Assert.Equal(3, r.ExitCode);
         var lines = (r.Output + r.Errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        var line = Assert.Single(lines);
+        // Log lines of the start may come first; the fault itself is one error line.
+        var line = Assert.Single(lines, l => l.StartsWith("error:", StringComparison.Ordinal));
         Assert.StartsWith("error: cannot open the game window: ", line);
     }
 

@@ -36,7 +36,7 @@ public sealed class UiNavigation
     /// <summary>The highlighted control's name: its object's name, or the immediate-mode button's.</summary>
     public string? CurrentName => _current.Element?.gameObject.Name ?? _current.Gui;
 
-    /// <summary>A gamepad's B went down this frame.</summary>
+    /// <summary>A gamepad's B went down this frame (while navigation is on: a scene that reads the pad itself keeps B).</summary>
     public bool BackPressed { get; private set; }
 
     /// <summary>Raised when the highlight moves to another control by a key, a pad or the pointer.</summary>
@@ -70,9 +70,9 @@ public sealed class UiNavigation
         bool pointerMoved = !float.IsNaN(_lastPointer.X) && input.PointerPosition != _lastPointer;
         _lastPointer = input.PointerPosition;
 
+        if (!Enabled) return;
         for (int j = 0; j < InputState.MaxJoysticks; j++)
             if (input.Joysticks[j].Connected && input.Joysticks[j].ButtonsPressed[PadB]) BackPressed = true;
-        if (!Enabled) return;
 
         int index = IndexOf(_current);
         // A press or release is the pointer's own business (a click may open a new page under it); only a move hovers.

@@ -55,12 +55,17 @@ public sealed class FightSoundCues
         else if (IsFresh(before, now, FighterAction.BlockStun))
             _sound.Play(SoundEffect.Block);
 
-        bool attackStarts = now.Action == FighterAction.Attack
+        bool attackStarts = now.Action == FighterAction.Attack && now.Move != MoveId.Throw
             && (before.Action != FighterAction.Attack || now.Move != before.Move || now.ActionFrame < before.ActionFrame);
         if (attackStarts)
             _sound.Play(SoundEffect.Whiff, now.Move == MoveId.None ? 0.8f : 1f);
-        if (now.Projectile.Active != 0 && before.Projectile.Active == 0)
+        // A grab that starts, and a projectile let fly, are both thrown; a throw that lands is a heavy blow.
+        if (now.Action == FighterAction.Throwing && before.Action != FighterAction.Throwing)
             _sound.Play(SoundEffect.Throw);
+        if (now.Projectile.Active != 0 && before.Projectile.Active == 0)
+            _sound.Play(SoundEffect.Throw, 1.2f);
+        if (now.Action == FighterAction.KnockedDown && before.Action == FighterAction.Thrown)
+            _sound.Play(SoundEffect.HeavyHit, 0.85f);
     }
 
     private static bool IsFresh(in FighterState before, in FighterState now, FighterAction stun) =>

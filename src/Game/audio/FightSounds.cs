@@ -8,15 +8,21 @@ public sealed class FightSounds : Component
 {
     public FightController? controller;
 
+    private GameSound? _sound;
     private FightSoundCues? _cues;
 
-    protected override void OnStart() => _cues = new FightSoundCues(GameSound.For(Runtime));
+    // The mixer is looked up once: a frame of the fight allocates nothing.
+    protected override void OnStart()
+    {
+        _sound = GameSound.For(Runtime);
+        _cues = new FightSoundCues(_sound);
+    }
 
     protected override void OnUpdate()
     {
-        if (controller is null || _cues is null) return;
+        if (controller is null || _cues is null || _sound is null) return;
         bool inMatch = controller.Screen is FightScreen.Fighting or FightScreen.Result;
-        GameSound.For(Runtime).PlayMusic(inMatch ? MusicTrack.Fight : MusicTrack.Menu);
+        _sound.PlayMusic(inMatch ? MusicTrack.Fight : MusicTrack.Menu);
         if (inMatch) _cues.Observe(controller.State);
         else _cues.Reset();
     }

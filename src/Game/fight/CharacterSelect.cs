@@ -166,7 +166,14 @@ public sealed class CharacterSelect
     private static string CharacterInfo(int character)
     {
         FighterDefinition fighter = FighterRoster.Get(character);
-        return $"{fighter.Name.ToUpperInvariant()} - {fighter.Plan}. Special: {fighter.Special.Name} (down, down-forward, forward + attack).";
+        string plan = character switch
+        {
+            FighterRoster.KestrelIndex => GameTexts.Get(TextId.PlanKestrel),
+            FighterRoster.BastionIndex => GameTexts.Get(TextId.PlanBastion),
+            FighterRoster.AnvilIndex => GameTexts.Get(TextId.PlanAnvil),
+            _ => fighter.Plan,
+        };
+        return $"{fighter.Name.ToUpperInvariant()} - {plan}. {GameTexts.Get(TextId.SpecialWord)}: {fighter.Special.Name} ({GameTexts.Get(TextId.SpecialMotion)}).";
     }
 
     private int DummyCharacter() => (_cursor[0] + 1) % FighterRoster.Count;

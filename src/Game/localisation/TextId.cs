@@ -119,7 +119,7 @@ public static class TextId
     public const int PressKey = 156;
     /// <summary>"Default controls"</summary>
     public const int ResetControls = 157;
-    /// <summary>"Left and right change a value; Enter on a control, then press the new key or button."</summary>
+    /// <summary>"− and + change a value. Press a control, then its new key or pad button."</summary>
     public const int OptionsHint = 158;
     /// <summary>"PAUSED"</summary>
     public const int Paused = 159;
@@ -213,8 +213,18 @@ public static class TextId
     public const int EveryFighter = 203;
     /// <summary>"CPU"</summary>
     public const int Cpu = 204;
+    /// <summary>"quick, long pokes; keeps you out with a projectile"</summary>
+    public const int PlanKestrel = 205;
+    /// <summary>"slow, tough, hits hard; crosses the stage with a rushing charge"</summary>
+    public const int PlanBastion = 206;
+    /// <summary>"a grappler; walks in and crushes guards with a command throw"</summary>
+    public const int PlanAnvil = 207;
+    /// <summary>"Special"</summary>
+    public const int SpecialWord = 208;
+    /// <summary>"down, down-forward, forward + attack"</summary>
+    public const int SpecialMotion = 209;
     /// <summary>"Match role"</summary>
-    public const int ConnectionRole = 205;
+    public const int ConnectionRole = 210;
 
     /// <summary>The English text of an entry, for when no dialog file is loaded (a bare runtime in a test).</summary>
     public static string? EnglishOf(int entryId) => entryId switch
@@ -277,7 +287,7 @@ public static class TextId
         BindHeavy => "Heavy",
         PressKey => "Press a key or pad button (Escape cancels)",
         ResetControls => "Default controls",
-        OptionsHint => "Left and right change a value; Enter on a control, then press the new key or button.",
+        OptionsHint => "− and + change a value. Press a control, then its new key or pad button.",
         Paused => "PAUSED",
         Resume => "Resume",
         TrainingSettings => "Training settings",
@@ -324,6 +334,11 @@ public static class TextId
         NotAvailable => "play is not available",
         EveryFighter => "every fighter in turn",
         Cpu => "CPU",
+        PlanKestrel => "quick, long pokes; keeps you out with a projectile",
+        PlanBastion => "slow, tough, hits hard; crosses the stage with a rushing charge",
+        PlanAnvil => "a grappler; walks in and crushes guards with a command throw",
+        SpecialWord => "Special",
+        SpecialMotion => "down, down-forward, forward + attack",
         ConnectionRole => "Match role",
         _ => null,
     };

@@ -18,6 +18,8 @@ public sealed class ControllerMapScene : SceneDefinition
 
     public override void Build(GameRuntime runtime)
     {
+        // Every pad button is shown here, B too: it must not navigate back.
+        runtime.Ui.Navigation.Enabled = false;
         var cam = SceneKit.FlatCamera(runtime);
         cam.ClearColor = new Color(16, 18, 26);
 

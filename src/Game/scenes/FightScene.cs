@@ -125,7 +125,7 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
             portrait.player = i % 2;
             portrait.facingLeft = i >= fighters.Length / 2 && fighters.Length > 1;
         }
-        controller.characterInfoText = AddLabel(runtime, panel, "characterInfoText", "", new Rect(40, 474, 1200, 34), 22, Color.White);
+        controller.characterInfoText = AddLabel(runtime, panel, "characterInfoText", "", new Rect(20, 476, 1240, 30), 19, Color.White);
         controller.controlsText = AddLabel(runtime, panel, "controlsText", "", new Rect(40, 516, 1200, 60), 20, Color.LightGray);
         AddButton(runtime, panel, controller, FightScreen.CharacterSelect, "BackFromCharacters", TextId.Back, new Rect(540, 610, 200, 56), controller.BackToModes);
     }

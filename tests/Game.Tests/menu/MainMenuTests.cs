@@ -64,6 +64,19 @@ public sealed class MainMenuTests
         Assert.Equal(["music.Menu", "sfx.MenuMove", "sfx.MenuConfirm"], played.Take(3));
     }
 
+    [Fact]
+    public void A_gamepads_B_goes_back_from_a_scene_and_from_the_extras_page_but_the_controller_map_keeps_it()
+    {
+        using var rt = Menu();
+        Lines(rt, "click OpenExtras", "click lights", "joybutton 1:5 down", "joybutton 1:5 up");
+        Assert.Equal("menu", rt.Scenes.Current!.Name);
+        Lines(rt, "joybutton 1:5 down", "joybutton 1:5 up");
+        Assert.False(rt.Find("ExtrasPage", includeInactive: true)!.ActiveSelf);
+
+        Lines(rt, "click OpenExtras", "click controller-map", "joybutton 1:5 down", "joybutton 1:5 up");
+        Assert.Equal("controller-map", rt.Scenes.Current!.Name);
+    }
+
     [Theory]
     [InlineData(new string[0], "online")]
     [InlineData(new[] { "Right" }, "fight")]
