@@ -45,5 +45,5 @@ public class AdsSceneBenchmarks
     public void Cleanup() => _runtime.Dispose();
 
     [Benchmark]
-    public void FrameStep() => _runtime.Step(1, _graphics);
+    public void OneFrame() => _runtime.Step(1, _graphics);
 }

@@ -54,7 +54,7 @@ public class DuelFrameBenchmarks
     }
 
     [Benchmark(OperationsPerInvoke = FramesPerOperation)]
-    public void DuelFrameStep()
+    public void OneDuelFrame()
     {
         for (int i = 0; i < FramesPerOperation; i++) Frame();
     }

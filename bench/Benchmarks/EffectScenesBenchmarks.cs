@@ -32,7 +32,7 @@ public class EffectScenesBenchmarks
     public void Cleanup() => _runtime.Dispose();
 
     [Benchmark]
-    public void FrameStep()
+    public void OneFrame()
     {
         // Two joysticks whose axes and buttons change every frame, so the overlay's labels change too.
         _flip = !_flip;

@@ -24,9 +24,18 @@ public sealed class RaylibHost
     public static bool TryOpenWindow(string title, int width, int height, out string? error) =>
         TryOpenWindow(title, width, height, multisample: false, out error);
 
-    /// <summary>Opens the window, multisampled when <paramref name="settings"/> ask for it (<see cref="MultisampleSettingKey"/>).</summary>
-    public static bool TryOpenWindow(string title, int width, int height, Settings settings, out string? error) =>
-        TryOpenWindow(title, width, height, settings.GetBool(MultisampleSettingKey, false), out error);
+    /// <summary>The settings the window reads before it opens: <see cref="Settings.Peek"/> needs only these.</summary>
+    public static readonly string[] WindowSettingKeys = [MultisampleSettingKey, WindowLayout.WidthKey, WindowLayout.HeightKey];
+
+    /// <summary>
+    /// Opens the window at the size <paramref name="settings"/> ask for (<see cref="WindowLayout"/>; else
+    /// <paramref name="width"/> x <paramref name="height"/>), multisampled when they ask for it (<see cref="MultisampleSettingKey"/>).
+    /// </summary>
+    public static bool TryOpenWindow(string title, int width, int height, Settings settings, out string? error)
+    {
+        var layout = WindowLayout.From(settings, width, height);
+        return TryOpenWindow(title, layout.Width, layout.Height, settings.GetBool(MultisampleSettingKey, false), out error);
+    }
 
     public static bool TryOpenWindow(string title, int width, int height, bool multisample, out string? error)
     {
@@ -51,6 +60,7 @@ public sealed class RaylibHost
     {
         var graphics = new RaylibGraphics(_runtime.Resources.Root, fontPath);
         var inhibitor = new ScreenSaverInhibitor();
+        var layout = new WindowLayoutFollower();
         var input = new RaylibInput { RawJoysticks = rawJoysticks };
         var sizer = new WindowSizer(_runtime.Settings);
         _runtime.Input.Source ??= input;
@@ -90,6 +100,7 @@ public sealed class RaylibHost
                 double frameSeconds = frames == 0 ? 1.0 / appliedRate : Math.Min(now - last, LongestFrameSeconds);
                 last = now;
                 inhibitor.Update(_runtime.Screen.SleepTimeout == ScreenSettings.NeverSleep, now);
+                layout.Update(_runtime.Settings, _runtime.Log);
 
                 bool lastFrame = maxFrames is not null && frames + 1 >= maxFrames;
                 _runtime.Step(Math.Max(1, (long)(frameSeconds * TicksPerSecond)), graphics);

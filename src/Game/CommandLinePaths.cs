@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Engine;
 
 namespace Game;
@@ -8,26 +9,48 @@ namespace Game;
 /// </summary>
 public static class CommandLinePaths
 {
+    private const int MaxSettingsBytes = 4 * 1024 * 1024;
+
     public static void Check(CommandLine line)
     {
-        if (line.SettingsFile is { } settings) ReadableFile("--settings", settings);
+        if (line.SettingsFile is { } settings) SettingsFile("--settings", settings);
         if (line.LogPath is { } log) FileWrittenInPlace("--log", log);
         if (line.ScreenshotPath is { } screenshot) FileWrittenInPlace("--screenshot", screenshot);
         if (line.DumpPath is { } dump) FileReplaced("--dump", dump);
         if (line.DataDirectory is { } data) WritableFolder("--data-dir", data);
     }
 
-    private static void ReadableFile(string option, string path)
+    /// <summary>Settings named on the command line must be there and read as settings: a JSON object.</summary>
+    private static void SettingsFile(string option, string path)
     {
         if (Directory.Exists(path)) throw Refused(option, path, "is a folder, not a file");
         if (!File.Exists(path)) throw Refused(option, path, "does not exist");
+        byte[] text;
         try
         {
-            using var _ = new FileStream(path, FileMode.Open, FileAccess.Read);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read);
+            using var bounded = new MemoryStream();
+            var buffer = new byte[64 * 1024];
+            int n;
+            while ((n = stream.Read(buffer)) > 0)
+            {
+                if (bounded.Length + n > MaxSettingsBytes) throw Refused(option, path, $"is larger than {MaxSettingsBytes / (1024 * 1024)} MiB");
+                bounded.Write(buffer, 0, n);
+            }
+            text = bounded.ToArray();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw Refused(option, path, $"cannot be read: {FileFaultText.Of(e)}");
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw Refused(option, path, "is not settings: the top level is not a JSON object");
+        }
+        catch (JsonException e)
+        {
+            throw Refused(option, path, $"is not settings: {PrintableText.Escape(e.Message.TrimEnd('.'))}");
         }
     }
 

@@ -64,7 +64,7 @@ namespace Game
             });
             string? why = null;
             bool windowOpen = !line.Headless && GameRuntimeFactory.SceneOrder.Contains(first)
-                && RaylibHost.TryOpenWindow("Pocket Brawl", 1280, 720, Settings.Peek(options, RaylibHost.MultisampleSettingKey), out why);
+                && RaylibHost.TryOpenWindow("Pocket Brawl", 1280, 720, Settings.Peek(options, RaylibHost.WindowSettingKeys), out why);
             DebugLog log;
             using (var runtime = making.GetAwaiter().GetResult())
             {

@@ -59,7 +59,7 @@ internal sealed class Lobby(LobbyKey key, Cluster.IRoomDirectory? directory = nu
     public List<RoomListMessage> FullList()
     {
         if (directory is not null)
-            return [directory.FullList(Key)];
+            return InParts(true, directory.ListedRooms(Key));
         var entries = new List<RoomListEntry>();
         foreach (var room in _order)
             if (room.IsListed)
@@ -71,7 +71,7 @@ internal sealed class Lobby(LobbyKey key, Cluster.IRoomDirectory? directory = nu
     /// Splits a list into messages of a few kilobytes, each within the transport's bound on a
     /// message. Removed rooms go last, since a client clears them when the next part arrives.
     /// </summary>
-    private static List<RoomListMessage> InParts(bool full, List<RoomListEntry> entries)
+    internal static List<RoomListMessage> InParts(bool full, List<RoomListEntry> entries)
     {
         const int partBytes = 6000;
         var parts = new List<RoomListMessage>();

@@ -178,4 +178,25 @@ public sealed class StorageTests : IDisposable
         }
         using (var rt = new GameRuntime(options)) Assert.Equal("mine", rt.Settings.GetString("A"));
     }
+
+    [Fact]
+    public void Settings_peeked_before_the_runtime_are_the_ones_it_will_have_for_the_keys_asked()
+    {
+        Directory.CreateDirectory(_dir);
+        var shipped = Path.Combine(_dir, "shipped.json");
+        var extra = Path.Combine(_dir, "extra.json");
+        File.WriteAllText(shipped, """{ "Window.Width": 800, "Other": 1 }""");
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), """{ "Window.Width": 900 }""");
+        File.WriteAllText(extra, """{ "Other": 2 }""");
+        var options = new RuntimeOptions { DataDirectory = _dir, ShippedSettingsFile = shipped, ExtraSettingsFile = extra };
+
+        var peeked = Settings.Peek(options, "Window.Width");
+
+        Assert.Equal(900, peeked.GetInt("Window.Width"));
+        using var rt = new GameRuntime(options);
+        Assert.Equal(rt.Settings.GetInt("Window.Width"), peeked.GetInt("Window.Width"));
+        int version = rt.Settings.Version;
+        rt.Settings.Set("Window.Width", "1000");
+        Assert.NotEqual(version, rt.Settings.Version);
+    }
 }

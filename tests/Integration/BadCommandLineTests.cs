@@ -27,6 +27,7 @@ public sealed class BadCommandLineTests : IDisposable
         Directory.CreateDirectory(Path("read-only"));
         File.SetUnixFileMode(Path("read-only"), (UnixFileMode)0b101_101_101);
         File.WriteAllText(Path("tools-main.json"), "{}");
+        File.WriteAllText(Path("list.json"), "[1, 2]");
     }
 
     /// <summary>A case: the arguments (with {DIR} for the case folder), and the script lines it needs, if any.</summary>
@@ -64,6 +65,8 @@ public sealed class BadCommandLineTests : IDisposable
         yield return new("input under proc", ["--headless", "--input", "/proc/nope"]);
         yield return new("settings missing", ["--headless", "--settings", "{DIR}/none.json"]);
         yield return new("settings a folder", ["--headless", "--settings", "{DIR}/folder"]);
+        yield return new("settings not JSON", ["--headless", "--settings", "{DIR}/file"]);
+        yield return new("settings not an object", ["--headless", "--settings", "{DIR}/list.json"]);
         yield return new("log a folder", ["--headless", "--frames", "1", "--log", "{DIR}/folder"]);
         yield return new("log under a file", ["--headless", "--frames", "1", "--log", "{DIR}/file/log.txt"]);
         yield return new("log under proc", ["--headless", "--frames", "1", "--log", "/proc/nope"]);
@@ -100,6 +103,7 @@ public sealed class BadCommandLineTests : IDisposable
         yield return new("line too long", ["--headless", "--frames", "3", "--input", "{DIR}/long.txt"], Encoding.ASCII.GetBytes("1 type " + new string('x', 70_000) + "\n"));
 
         // The authoring tools
+        yield return new("tools after an option", ["--headless", "tools", "list", "{DIR}/tools-main.json"]);
         yield return new("tools unknown command", ["tools", "frobnicate"]);
         yield return new("tools missing argument", ["tools", "add-entry"]);
         yield return new("tools extra argument", ["tools", "create-main-data", "{DIR}/folder", "Main", "extra"]);
@@ -151,7 +155,15 @@ public sealed class BadCommandLineTests : IDisposable
         }
         var start = GameProcess.StartInfo(args);
         if (c.Unprivileged && root) RunAsNobody(start);
-        var r = GameProcess.Run(start, Timeout);
+        GameProcess.Result r;
+        try
+        {
+            r = GameProcess.Run(start, Timeout);
+        }
+        catch (TimeoutException)
+        {
+            return "still running at the time-out: the line was taken, not refused";
+        }
         var all = r.Output + r.Errors;
         var errorLines = all.Split('\n').Count(l => l.StartsWith("error:", StringComparison.Ordinal));
         if (r.ExitCode != 2) return $"exit code {r.ExitCode}\n{all}";

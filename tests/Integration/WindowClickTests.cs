@@ -61,6 +61,33 @@ public sealed class WindowClickTests
         }
     }
 
+    [Theory]
+    [InlineData("{\"Window.Width\": 800, \"Window.Height\": 600}", 800, 600)]
+    [InlineData("{\"Window.Width\": 5000, \"Window.Height\": 600}", 1600, 600)] // never wider than the monitor
+    [InlineData("{\"Window.FullScreen\": true}", 1600, 900)]
+    [InlineData("{}", 1280, 720)]
+    public async Task The_window_takes_the_size_and_full_screen_the_settings_ask_for(string settings, int width, int height)
+    {
+        if (!OnPath("Xvfb")) return;
+        var dir = GameProcess.TempFolder("window-size");
+        var settingsFile = Path.Combine(dir, "settings.json");
+        await File.WriteAllTextAsync(settingsFile, settings);
+        var picture = Path.Combine(dir, "frame.png");
+        using var xvfb = StartXvfb(out var display, "1600x900x24");
+        var start = GameProcess.StartInfo(["--frames", "10", "--settings", settingsFile, "--screenshot", picture, "--data-dir", Path.Combine(dir, "data")]);
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+
+        var r = GameProcess.Run(start, Deadline);
+
+        Assert.Equal(0, r.ExitCode);
+        // A PNG's header holds its width and height, big-endian, at bytes 16 and 20.
+        var header = new byte[24];
+        await using (var file = File.OpenRead(picture)) await file.ReadExactlyAsync(header);
+        Assert.Equal((width, height), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(16)),
+            System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(20))));
+    }
+
     private static Vector2Like ScreenCentreOf(string scene, string objectName, int width, int height)
     {
         using var runtime = GameRuntimeFactory.Create(new RuntimeOptions { Headless = true, TicksPerSecond = 60 });
@@ -80,10 +107,10 @@ public sealed class WindowClickTests
         return reader.ReadToEnd();
     }
 
-    private static XServer StartXvfb(out string display)
+    private static XServer StartXvfb(out string display, string screen = "1280x720x24")
     {
         var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }) start.ArgumentList.Add(a);
         var xvfb = Process.Start(start)!;
         _ = xvfb.StandardError.ReadToEndAsync();
         var number = xvfb.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb printed no display number");

@@ -19,6 +19,9 @@ internal sealed class ComponentLifecycle
     private readonly List<Component> _heldBack = new();
     private int _buildDepth;
 
+    // The component whose frame step runs, so a failure names it.
+    private int _updatingAt;
+
     public ComponentLifecycle(GameRuntime runtime) => _runtime = runtime;
 
     public IReadOnlyList<Component> Live => _live;
@@ -128,27 +131,38 @@ internal sealed class ComponentLifecycle
 
     public void UpdateAll()
     {
-        // Components added during this pass are appended to the list; they have not started, so they wait for the
-        // next frame, and walking the list as it stood when the pass began is enough. Nothing is removed before the
-        // end of the frame. The guard sits outside the loop, so a frame without failures pays nothing for it per component.
-        var live = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_updating);
+        // The guard sits outside the loop, in a method of its own, so the loop keeps its index and list in registers
+        // and a frame without failures pays nothing for the guard per component; after a failure the pass goes on
+        // with the next component.
         int i = 0;
-        while (i < live.Length)
+        while (i < _updating.Count)
         {
             try
             {
-                for (; i < live.Length; i++)
-                {
-                    var c = live[i];
-                    // Started-enabled-and-active is one flag kept by the moments, so no walk up the hierarchy here.
-                    if (c.Ticking) c.OnUpdate();
-                }
+                UpdateFrom(i);
+                return;
             }
             catch (Exception e)
             {
-                Report(live[i], "OnUpdate", e);
-                i++;
+                Report(_updating[_updatingAt], "OnUpdate", e);
+                i = _updatingAt + 1;
             }
+        }
+    }
+
+    private void UpdateFrom(int first)
+    {
+        // Components added during this pass are appended to the list; they have not started, so they wait for the
+        // next frame, and walking the list as it stood when the pass began is enough. Nothing is removed before the
+        // end of the frame.
+        var live = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_updating);
+        for (int i = first; i < live.Length; i++)
+        {
+            var c = live[i];
+            // Started-enabled-and-active is one flag kept by the moments, so no walk up the hierarchy here.
+            if (!c.Ticking) continue;
+            _updatingAt = i;
+            c.OnUpdate();
         }
     }
 

@@ -9,9 +9,10 @@ internal sealed class TriggerSystem3D
 
     public void Update(IReadOnlyList<Component> live, DebugLog log)
     {
+        if (live.Count == 0 && _overlapping.Count == 0) return;
         _volumes.Clear();
-        foreach (var c in live)
-            if (c is TriggerVolume3D v && v.IsActiveAndEnabled) _volumes.Add(v);
+        for (int i = 0; i < live.Count; i++)
+            if (live[i] is TriggerVolume3D v && v.IsActiveAndEnabled) _volumes.Add(v);
         if (_volumes.Count == 0 && _overlapping.Count == 0) return;
         _now.Clear();
         for (int i = 0; i < _volumes.Count; i++)

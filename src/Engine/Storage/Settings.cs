@@ -82,6 +82,9 @@ public sealed class Settings
         }
     }
 
+    /// <summary>Moves on whenever a value is set while the game runs, so a host can notice a change without reading every value.</summary>
+    public int Version { get; private set; }
+
     public bool Has(string key) => _values.ContainsKey(key);
 
     public string? GetString(string key, string? defaultValue = null) => _values.TryGetValue(key, out var v) ? v : defaultValue;
@@ -96,13 +99,18 @@ public sealed class Settings
         _values.TryGetValue(key, out var v) && bool.TryParse(v, out var b) ? b : defaultValue;
 
     /// <summary>Sets a value for this run only (tests, command-line overrides).</summary>
-    public void Set(string key, string value) => _values[key] = value;
+    public void Set(string key, string value)
+    {
+        _values[key] = value;
+        Version++;
+    }
 
     /// <summary>Sets a value and keeps it in the user's settings file for later runs.</summary>
     public void SetUser(string key, string value)
     {
         _values[key] = value;
         _user[key] = value;
+        Version++;
         if (_writer is null || UserFile is null) return;
         var doc = new Dictionary<string, string>(_user, StringComparer.Ordinal);
         _writer.Write(UserFile, JsonSerializer.Serialize(doc, Indented));

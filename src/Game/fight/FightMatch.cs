@@ -128,7 +128,7 @@ public sealed class FightMatch : IDisposable
     /// <summary>Why the match ended early, in the player's words; empty while it goes on.</summary>
     public string EndText() => Session?.EndReason switch
     {
-        SessionEndReason.Tampered => "Match ended: inputs that were never played arrived for this fight.",
+        SessionEndReason.Tampered => "Match ended: conflicting inputs arrived for this fight (tampering).",
         SessionEndReason.Desync => "Match ended: the two sides no longer agreed on the fight.",
         _ => "",
     };

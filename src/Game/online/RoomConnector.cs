@@ -83,11 +83,8 @@ public class RoomConnector : RoomServiceBehaviour
     /// back finds the player in the lobby, not in a room nobody plays in.</summary>
     protected override void OnDestroy()
     {
-        if (RoomServicePlatform.HasClient(Runtime) && Service.InRoom)
-        {
+        if (RoomServicePlatform.HasClient(Runtime) && Service.InRoom && Service.LeaveRoom(becomeInactive: true))
             Write("RoomConnector: the scene closed; leaving the match");
-            Service.LeaveRoom(becomeInactive: true);
-        }
         base.OnDestroy();
     }
 

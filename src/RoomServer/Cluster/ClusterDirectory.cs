@@ -65,11 +65,7 @@ internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipS
             _ = ReleaseAsync(view, room.Name);
     }
 
-    public RoomListMessage FullList(LobbyKey key)
-    {
-        var visible = Visible(View(key));
-        return new RoomListMessage(true, [.. visible.Listed.Values]);
-    }
+    public List<RoomListEntry> ListedRooms(LobbyKey key) => [.. Visible(View(key)).Listed.Values];
 
     public LobbyStatisticsMessage Statistics(LobbyKey key)
     {
@@ -96,9 +92,12 @@ internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipS
         view.Sent = visible.Listed;
         if (changes.Count > 0 && lobby.Members.Count > 0)
         {
-            new RoomListMessage(false, changes).Write(writer);
-            foreach (var member in lobby.Members)
-                member.Send(writer);
+            foreach (var part in Lobby.InParts(false, changes))
+            {
+                part.Write(writer);
+                foreach (var member in lobby.Members)
+                    member.Send(writer);
+            }
         }
 
         var statistics = (visible.Rooms, visible.Players);

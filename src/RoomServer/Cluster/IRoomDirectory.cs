@@ -19,8 +19,8 @@ internal interface IRoomDirectory
     /// <summary>A room of this server was created, changed or closed (<paramref name="exists"/> false).</summary>
     void RoomChanged(LobbyKey key, ServerRoom room, bool exists);
 
-    /// <summary>The list that a client entering the lobby receives.</summary>
-    RoomListMessage FullList(LobbyKey key);
+    /// <summary>The listed rooms that a client entering the lobby receives, in the directory's order.</summary>
+    List<RoomListEntry> ListedRooms(LobbyKey key);
 
     LobbyStatisticsMessage Statistics(LobbyKey key);
 

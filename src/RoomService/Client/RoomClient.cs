@@ -45,6 +45,8 @@ public sealed class RoomClient : IDisposable
     private Task<IPAddress?>? _redirectResolving;
     private ushort _redirectPort;
     private bool _redirecting;
+    private NetPeer? _leavingPeer;
+    private bool _leavingPeerWasRedirected;
     private bool _lobbyBeforeRedirect;
     private bool _silentLobbyJoin;
 
@@ -242,6 +244,8 @@ public sealed class RoomClient : IDisposable
         if (State is ClientConnectionState.Disconnected or ClientConnectionState.Disconnecting)
             return;
         _redirectResolving = null;
+        _leavingPeer?.Disconnect();
+        _leavingPeer = null;
         if (_peer is not null)
         {
             State = ClientConnectionState.Disconnecting;
@@ -465,6 +469,8 @@ public sealed class RoomClient : IDisposable
         {
             // The room's own server took over the connection: the game sees nothing of the move.
             _redirecting = false;
+            _leavingPeer?.Disconnect();
+            _leavingPeer = null;
             peer.Send(_roomRequest!, DeliveryMethod.ReliableOrdered);
             return;
         }
@@ -477,8 +483,28 @@ public sealed class RoomClient : IDisposable
 
     private void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
     {
+        if (peer == _leavingPeer)
+        {
+            // The server left behind went away during the move; the move goes on.
+            _leavingPeer = null;
+            _leavingPeerWasRedirected = false;
+            return;
+        }
         if (peer != _peer)
             return;
+        if (_redirecting && _leavingPeer is { } back && State == ClientConnectionState.Connected)
+        {
+            // The room's server could not be reached: stay where the client was, the request failed.
+            _peer = back;
+            _leavingPeer = null;
+            _redirecting = false;
+            _onRedirectedServer = _leavingPeerWasRedirected;
+            // Back on the server it came from: still in that lobby unless that server was itself a redirect.
+            if (!_leavingPeerWasRedirected)
+                _lobbyBeforeRedirect = false;
+            FailRoomRequestLocally("The room's server could not be reached");
+            return;
+        }
         var previous = State;
         var notice = info.AdditionalData.AvailableBytes > 0 ? DisconnectNotice.Read(info.AdditionalData.GetRemainingBytesSpan()) : (DisconnectNotice?)null;
         var cause = CauseOf(info.Reason, notice, previous);
@@ -692,9 +718,10 @@ public sealed class RoomClient : IDisposable
         }
         _lobbyBeforeRedirect = InLobby;
         _redirecting = true;
+        _leavingPeer = old;
+        _leavingPeerWasRedirected = _onRedirectedServer;
         _onRedirectedServer = true;
         _peer = next;
-        old.Disconnect();
     }
 
     private void FailRoomRequestLocally(string text)

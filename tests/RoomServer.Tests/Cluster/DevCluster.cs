@@ -15,10 +15,10 @@ public sealed class DevCluster : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        int primary = FreePorts.Tcp();
+        int primary = FreePort.Tcp();
         var setting = new ClusterSetting(ClusterMembershipKind.Development, IPAddress.Loopback.ToString(), primary);
         Nodes.Add(await ClusterNode.StartAsync(Options(setting, primary)));
-        var others = await Task.WhenAll(Enumerable.Range(0, 2).Select(_ => ClusterNode.StartAsync(Options(setting, FreePorts.Tcp()))));
+        var others = await Task.WhenAll(Enumerable.Range(0, 2).Select(_ => ClusterNode.StartAsync(Options(setting, FreePort.Tcp()))));
         Nodes.AddRange(others);
     }
 
@@ -37,6 +37,7 @@ public sealed class DevCluster : IAsyncLifetime
         Cluster = setting,
         SiloPort = siloPort,
         ClusterId = _clusterId,
+        StatusInterval = TimeSpan.FromMilliseconds(200),
         Server = new RoomServerOptions
         {
             ListPushInterval = TimeSpan.FromMilliseconds(20),

@@ -116,6 +116,18 @@ public class DevClusterTests(DevCluster cluster) : IClassFixture<DevCluster>
         }
     }
 
+    [Fact]
+    public void Every_node_writes_a_status_line_naming_the_other_nodes_it_sees()
+    {
+        var line = new System.Text.RegularExpressions.Regex(@"^node 127\.0\.0\.1:(\d+) rooms=\d+ clients=\d+ messages_per_s=\d+ nodes=\[127\.0\.0\.1:\d+,127\.0\.0\.1:\d+\]$");
+
+        Wait.Until(() =>
+        {
+            lock (cluster.Log)
+                return cluster.Log.Select(l => line.Match(l)).Where(m => m.Success).Select(m => m.Groups[1].Value).Distinct().Count() == 3;
+        }, "a status line from each of the three nodes, each seeing the other two");
+    }
+
     /// <summary>One client in the lobby of each node, to read the lobby statistics that node gives.</summary>
     private sealed class Watchers : IDisposable
     {

@@ -29,7 +29,7 @@ public sealed partial class NodeProcess : IDisposable
     {
         var program = Path.Combine(AppContext.BaseDirectory, "RoomServer.dll");
         var start = new ProcessStartInfo("dotnet",
-            [program, "--port", "0", "--address", "127.0.0.1", "--silo-port", FreePorts.Tcp().ToString(CultureInfo.InvariantCulture),
+            [program, "--port", "0", "--address", "127.0.0.1", "--silo-port", FreePort.Tcp().ToString(CultureInfo.InvariantCulture),
              "--cluster", string.Create(CultureInfo.InvariantCulture, $"redis=127.0.0.1:{redisPort}")])
         {
             RedirectStandardOutput = true,

@@ -65,12 +65,20 @@ public class RedisClusterTests
         // The name is free again.
         ClusterPump.CreateWhenFree(creator, name, live);
         Assert.NotEqual(home, IndexOf(creator));
+
+        // Without Redis the membership cannot change, but the rooms that exist keep relaying.
+        joiner.Events.Clear();
+        creator.Events.Clear();
+        joiner.InRoom(name);
+        redis.Dispose();
+        Pump.UntilResending(() => joiner.Events.Count > 0, () => creator.Client.RaiseEvent(0, [9], reliable: false), "an event after Redis stopped", creator, joiner);
+        Pump.UntilResending(() => creator.Events.Count > 0, () => joiner.Client.RaiseEvent(0, [10], reliable: false), "an answer after Redis stopped", creator, joiner);
     }
 
     [Fact]
     public async Task A_node_whose_Redis_does_not_answer_refuses_to_start_and_says_why()
     {
-        int silent = FreePorts.Tcp();
+        int silent = FreePort.Tcp();
         var program = Path.Combine(AppContext.BaseDirectory, "RoomServer.dll");
         var start = new ProcessStartInfo("dotnet", [program, "--port", "0", "--address", "127.0.0.1", "--cluster", string.Create(CultureInfo.InvariantCulture, $"redis=127.0.0.1:{silent}")])
         {

@@ -9,6 +9,7 @@ namespace RoomServer.Tests.Cluster;
 public sealed class RedisProcess : IDisposable
 {
     private readonly Process _process;
+    private bool _disposed;
 
     private RedisProcess(Process process, int port)
     {
@@ -20,7 +21,7 @@ public sealed class RedisProcess : IDisposable
 
     public static RedisProcess Start()
     {
-        int port = FreePorts.Tcp();
+        int port = FreePort.Tcp();
         var start = new ProcessStartInfo("redis-server", ["--port", port.ToString(CultureInfo.InvariantCulture), "--bind", "127.0.0.1", "--save", "", "--appendonly", "no"])
         {
             RedirectStandardOutput = true,
@@ -68,6 +69,9 @@ public sealed class RedisProcess : IDisposable
 
     public void Dispose()
     {
+        if (_disposed)
+            return;
+        _disposed = true;
         if (!_process.HasExited)
             _process.Kill();
         _process.WaitForExit();

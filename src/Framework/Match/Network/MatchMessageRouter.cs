@@ -15,13 +15,17 @@ public sealed class MatchMessageRouter : IUnreliableChannel
     private readonly NetworkConditions _conditions;
     private readonly Random _random;
     private readonly Queue<(long DueMilliseconds, byte[] Message)> _delayed = new();
+    private readonly List<(long SentMilliseconds, long ReceivedAt)> _questions = [];
+    private readonly TimeProvider _clock;
     private long _nowMilliseconds;
 
-    public MatchMessageRouter(Func<byte[], bool> send, NetworkConditions? conditions = null)
+    /// <param name="clock">The clock lobby pings are timed with (the real one, not the frame's).</param>
+    public MatchMessageRouter(Func<byte[], bool> send, NetworkConditions? conditions = null, TimeProvider? clock = null)
     {
         _send = send;
         _conditions = conditions ?? NetworkConditions.None;
         _random = new Random(_conditions.Seed);
+        _clock = clock ?? TimeProvider.System;
     }
 
     public event Action<byte[]>? MessageReceived;
@@ -33,7 +37,7 @@ public sealed class MatchMessageRouter : IUnreliableChannel
 
     public int SimulatedLosses { get; private set; }
 
-    /// <summary>Round trips of the lobby's pings, as the caller's clock saw them.</summary>
+    /// <summary>Round trips of the lobby's pings, less what the other side held each before answering.</summary>
     public RoundTripMeter LobbyRoundTrip { get; } = new();
 
     public void Send(byte[] message)
@@ -52,7 +56,7 @@ public sealed class MatchMessageRouter : IUnreliableChannel
     public void SendLobby(in LobbyMessage message) => Send(message.ToBytes());
 
     /// <summary>Asks the other side to send the ping straight back.</summary>
-    public void SendPing() => Send(new LobbyPing(IsAnswer: false, _nowMilliseconds).ToBytes());
+    public void SendPing() => Send(new LobbyPing(IsAnswer: false, ClockMilliseconds()).ToBytes());
 
     /// <summary>Sends the held-back messages that are due at <paramref name="nowMilliseconds"/> of
     /// game time. A caller that flushes once a frame passes half a frame as
@@ -61,9 +65,19 @@ public sealed class MatchMessageRouter : IUnreliableChannel
     public void Flush(long nowMilliseconds, long earlyMilliseconds = 0)
     {
         _nowMilliseconds = nowMilliseconds;
+        // Questions are answered here, once the frame's time is known, so the answer's simulated
+        // latency starts now; the time held is sent along and taken off the round trip.
+        foreach ((long sent, long receivedAt) in _questions)
+        {
+            double held = _clock.GetElapsedTime(receivedAt).TotalMilliseconds;
+            Send(new LobbyPing(IsAnswer: true, sent, (ushort)Math.Clamp(held, 0, ushort.MaxValue)).ToBytes());
+        }
+        _questions.Clear();
         while (_delayed.Count > 0 && _delayed.Peek().DueMilliseconds <= nowMilliseconds + earlyMilliseconds)
             _send(_delayed.Dequeue().Message);
     }
+
+    private long ClockMilliseconds() => (long)(_clock.GetTimestamp() * 1000.0 / _clock.TimestampFrequency);
 
     /// <summary>Takes one received message from the back-end.</summary>
     public void Deliver(byte[]? message)
@@ -85,10 +99,17 @@ public sealed class MatchMessageRouter : IUnreliableChannel
         }
         if (LobbyPing.TryRead(message, out LobbyPing ping))
         {
+            long now = ClockMilliseconds();
             if (!ping.IsAnswer)
-                Send((ping with { IsAnswer = true }).ToBytes());
-            else if (ping.SentMilliseconds <= _nowMilliseconds)
-                LobbyRoundTrip.Add(_nowMilliseconds - ping.SentMilliseconds);
+            {
+                // One question a frame is plenty; more are noise or a flood.
+                if (_questions.Count < 4)
+                    _questions.Add((ping.SentMilliseconds, _clock.GetTimestamp()));
+            }
+            else if (ping.SentMilliseconds <= now)
+            {
+                LobbyRoundTrip.Add(now - ping.SentMilliseconds - ping.HoldMilliseconds);
+            }
             return;
         }
         DroppedMessages++;

@@ -1,6 +1,7 @@
 using Framework.Match;
 using Framework.Match.Network;
 using Framework.Match.Rollback;
+using Framework.Tests.Match.Rollback;
 
 namespace Framework.Tests.Match.Network;
 
@@ -64,9 +65,10 @@ public class MatchMessageRouterTests
     {
         var toOther = new List<byte[]>();
         var toRouter = new List<byte[]>();
-        var router = new MatchMessageRouter(m => { toOther.Add(m); return true; }, new NetworkConditions { LatencyMilliseconds = 40 });
-        var other = new MatchMessageRouter(m => { toRouter.Add(m); return true; }, new NetworkConditions { LatencyMilliseconds = 40 });
-        for (long now = 0; now <= 400; now += 10)
+        var clock = new TickClock();
+        var router = new MatchMessageRouter(m => { toOther.Add(m); return true; }, new NetworkConditions { LatencyMilliseconds = 40 }, clock);
+        var other = new MatchMessageRouter(m => { toRouter.Add(m); return true; }, new NetworkConditions { LatencyMilliseconds = 40 }, clock);
+        for (long now = 0; now <= 400; now += 10, clock.Advance(10))
         {
             // Each side's clock moves first, then what arrived is handed over, as in a frame loop.
             router.Flush(now);
@@ -78,6 +80,7 @@ public class MatchMessageRouterTests
             if (now % 100 == 0)
                 router.SendPing();
         }
+        // The answer waits a frame (10 ms here) for the other side's next flush: that is taken off.
         Assert.True(router.LobbyRoundTrip.HasValue);
         Assert.Equal(80, router.LobbyRoundTrip.Milliseconds);
         Assert.False(other.LobbyRoundTrip.HasValue);
