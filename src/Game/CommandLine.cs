@@ -29,6 +29,7 @@ public sealed class CommandLine
 
         var syntax = new CommandLineSyntax();
         var parsed = syntax.Parse(args);
+        if (parsed.UnmatchedTokens is ["tools", ..]) throw new CommandLineException("tools comes first: tools COMMAND ..., with no option before it.");
         if (CommandLineErrors.FirstMessage(parsed) is { } fault) throw new CommandLineException(fault);
         var c = new CommandLine
         {

@@ -509,7 +509,7 @@ public sealed class FightController : Component
         _lobby = play is null ? null : new NetworkLobby(play, Log);
         Show(FightScreen.Connecting);
         if (connectStatusText is not null)
-            connectStatusText.text = _lobby is null ? $"{mode} play is not available: {reason}" : _lobby.Status;
+            connectStatusText.text = _lobby is null ? $"{mode} {GameTexts.Get(Runtime, TextId.NotAvailable)}: {reason}" : _lobby.Status;
     }
 
     private void CloseNetwork()

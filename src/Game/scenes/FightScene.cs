@@ -199,11 +199,11 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
         var panel = runtime.CreateObject("resultPanel");
         controller.resultPanel = panel;
         var shade = runtime.CreateObject("resultShade", panel).AddComponent<Image>();
-        shade.rect = new Rect(190, 200, 900, 330);
+        shade.rect = new Rect(250, 200, 780, 320);
         shade.color = new Color(10, 10, 16, 225);
-        controller.resultText = AddLabel(runtime, panel, "resultText", "", new Rect(200, 222, 880, 180), 46, new Color(255, 215, 80));
-        controller.RematchButton = AddButton(runtime, panel, controller, FightScreen.Result, "Rematch", TextId.Rematch, new Rect(340, 430, 280, 64), controller.Rematch);
-        AddButton(runtime, panel, controller, FightScreen.Result, "Leave", TextId.Leave, new Rect(660, 430, 280, 64), controller.Leave);
+        controller.resultText = AddLabel(runtime, panel, "resultText", "", new Rect(260, 222, 760, 180), 40, new Color(255, 215, 80));
+        controller.RematchButton = AddButton(runtime, panel, controller, FightScreen.Result, "Rematch", TextId.Rematch, new Rect(340, 424, 280, 64), controller.Rematch);
+        AddButton(runtime, panel, controller, FightScreen.Result, "Leave", TextId.Leave, new Rect(660, 424, 280, 64), controller.Leave);
     }
 
     private static void BuildPause(GameRuntime runtime, FightController controller)
