@@ -91,8 +91,8 @@ public sealed class FightPauseTests
     [Fact]
     public void The_arrow_keys_reach_every_entry_of_the_mode_screen_and_Enter_picks_the_highlighted_one()
     {
-        string[] entries = ["ChooseTraining", "ChooseVersus", "ChooseOnline", "ChooseBluetooth", "ChooseArcade", "ArcadeDifficulty", "BackToTitle"];
-        using var rig = new FightSceneRig(["3 click StartGame", .. Enumerable.Range(0, entries.Length).Select(i => $"{6 + i * 2} key Down"), "30 key Up", "32 key Up", "34 key Enter"]);
+        string[] entries = ["ChooseTraining", "ChooseVersus", "ChooseOnline", "ChooseBluetooth", "ChooseArcade", "ArcadeDifficulty", "ChooseReplays", "BackToTitle"];
+        using var rig = new FightSceneRig(["3 click StartGame", .. Enumerable.Range(0, entries.Length).Select(i => $"{6 + i * 2} key Down"), "30 key Up", "32 key Up", "34 key Up", "36 key Enter"]);
         rig.Run(5);
         var seen = new List<string>();
         for (int i = 0; i <= entries.Length; i++)
@@ -102,7 +102,7 @@ public sealed class FightPauseTests
         }
         Assert.Equal([.. entries, entries[0]], seen);
         rig.Run(20);
-        // Up twice from the first entry wraps to the one before last: the arcade level, whose press cycles it.
+        // Up three times from the first entry wraps round to the arcade level, whose press cycles it.
         Assert.Equal(FightScreen.ModeSelect, rig.Controller.Screen);
         Assert.NotEqual(Framework.Match.Computer.ComputerLevel.Medium, rig.Controller.ArcadeLevel);
     }
