@@ -102,7 +102,7 @@ public sealed class FightPauseTests
         }
         Assert.Equal([.. entries, entries[0]], seen);
         rig.Run(20);
-        // Up three times from the first entry wraps to the arcade level, whose press cycles it.
+        // Up three times from the first entry wraps round to the arcade level, whose press cycles it.
         Assert.Equal(FightScreen.ModeSelect, rig.Controller.Screen);
         Assert.NotEqual(Framework.Match.Computer.ComputerLevel.Medium, rig.Controller.ArcadeLevel);
     }
