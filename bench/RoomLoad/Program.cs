@@ -38,7 +38,7 @@ var clients = Enumerable.Range(0, options.Rooms * 2).Select(i => new RoomClient(
     ServerPort = cluster is not null ? entryPorts[EntryOf(i)] : entryPorts[RoomServerHost.InstanceOf($"room-{i / 2}", entryPorts.Length)],
     UseNetworkThread = false,
     ConnectTimeout = TimeSpan.FromSeconds(20),
-}) { SendRate = 1000 }).ToArray();
+}) { SendRate = 1000, AutoJoinLobby = true }).ToArray();
 var requestedAt = new long[clients.Length];
 var enteredAt = new long[clients.Length];
 for (int i = 0; i < clients.Length; i++)
@@ -50,8 +50,19 @@ var threads = workers.Select(w => new Thread(w.Run) { IsBackground = true }).ToA
 foreach (var thread in threads)
     thread.Start();
 
-ForEachClient((client, _) => client.ConnectUsingSettings("1.0"));
-WaitFor(() => clients.All(c => c.IsConnected), "every client to connect");
+// In waves: a server takes only so many connections at once that have not spoken yet; entering the lobby is
+// each client's first word, so none is dropped as silent while the others connect.
+const int wave = 500;
+for (int first = 0; first < clients.Length; first += wave)
+{
+    int end = Math.Min(clients.Length, first + wave);
+    ForEachClient((client, index) =>
+    {
+        if (index >= first && index < end)
+            client.ConnectUsingSettings("1.0");
+    });
+    WaitFor(() => clients.Take(end).All(c => c.InLobby), "every client to connect");
+}
 ForEachClient((client, index) =>
 {
     if (index % 2 == 0)

@@ -33,6 +33,7 @@ public class CommandLineTests
     [InlineData(new[] { "--frames", "1", "--frames", "2" }, "--frames is given more than once.")]
     [InlineData(new[] { "--headless", "--screenshot", "x.png" }, "--screenshot needs the window")]
     [InlineData(new[] { "--scene", "a\u001b[2Jb", "stray" }, "Unexpected argument 'stray'.")]
+    [InlineData(new[] { "--headless", "tools", "list" }, "tools comes first")]
     public void A_bad_command_line_is_refused_with_one_message(string[] args, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

@@ -103,6 +103,7 @@ public sealed class BadCommandLineTests : IDisposable
         yield return new("line too long", ["--headless", "--frames", "3", "--input", "{DIR}/long.txt"], Encoding.ASCII.GetBytes("1 type " + new string('x', 70_000) + "\n"));
 
         // The authoring tools
+        yield return new("tools after an option", ["--headless", "tools", "list", "{DIR}/tools-main.json"]);
         yield return new("tools unknown command", ["tools", "frobnicate"]);
         yield return new("tools missing argument", ["tools", "add-entry"]);
         yield return new("tools extra argument", ["tools", "create-main-data", "{DIR}/folder", "Main", "extra"]);
