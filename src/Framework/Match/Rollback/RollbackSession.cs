@@ -135,6 +135,10 @@ public sealed class RollbackSession : IDisposable
     /// <summary>True when the last <see cref="Advance"/> waited for the remote side.</summary>
     public bool IsWaiting { get; private set; }
 
+    /// <summary>True when the last <see cref="Advance"/> skipped its step on purpose, to let the
+    /// other side catch up (a step the caller should not make up for later).</summary>
+    public bool LastStepSkipped { get; private set; }
+
     /// <summary>Why the match ended early; <see cref="SessionEndReason.None"/> while it goes on.</summary>
     public SessionEndReason EndReason { get; private set; }
 
@@ -194,7 +198,9 @@ public sealed class RollbackSession : IDisposable
         CheckResyncTimeout();
         if (HasEnded)
             return false;
-        if (CurrentFrame >= _remoteKnown + MaxRollbackFrames || _timeSync.ShouldSkip(CurrentFrame))
+        bool window = CurrentFrame >= _remoteKnown + MaxRollbackFrames;
+        LastStepSkipped = !window && _timeSync.ShouldSkip(CurrentFrame);
+        if (window || LastStepSkipped)
         {
             IsWaiting = true;
             WaitedSteps++;
