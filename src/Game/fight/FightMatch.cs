@@ -26,10 +26,6 @@ public sealed class FightMatch : IDisposable
     private readonly int? _stopAtFrame;
     private MatchState _state;
     private int _round;
-    private int _owedSteps;
-
-    // About a second: a longer stall of the other side is not made up.
-    private const int MaxOwedSteps = FightRules.StepsPerSecond;
 
     private FightMatch(FightSides sides, byte first, byte second, NetworkLobby? lobby, int? fixedDelay, int? stopAtFrame, DebugLog log,
         ComputerLevel computer = ComputerLevel.Off, uint computerSeed = 0)
@@ -99,11 +95,11 @@ public sealed class FightMatch : IDisposable
     public bool Step(GameTime time, InputState input)
     {
         int steps = _clock.StepsFor(time);
-        if (Session is not null)
-            StepSession(steps, FightControls.ForLonePlayer(input));
-        for (int i = 0; i < steps && Session is null; i++)
+        for (int i = 0; i < steps; i++)
         {
-            if (Sides.Mode is FightMode.Training or FightMode.Arcade)
+            if (Session is not null)
+                Session.Advance(FightControls.ForLonePlayer(input));
+            else if (Sides.Mode is FightMode.Training or FightMode.Arcade)
                 FightSimulation.Step(ref _state, FightControls.ForLonePlayer(input), FightInput.None);
             else
                 FightSimulation.Step(ref _state, FightControls.ForPlayer(input, 0), FightControls.ForPlayer(input, 1));
@@ -173,24 +169,6 @@ public sealed class FightMatch : IDisposable
         : (int)Math.Round(Session.HasRoundTrip ? Session.RoundTripMilliseconds : _lobby?.RoundTripMilliseconds ?? 0);
 
     public void Dispose() => Session?.Dispose();
-
-    /// <summary>The session's steps of this frame. Steps lost waiting for the other side (a stall
-    /// over there, a burst of loss) are owed and made up over the next frames, a few at a time, so
-    /// the match keeps real time; steps skipped on purpose to let the other side catch up are not.</summary>
-    private void StepSession(int steps, FightInput input)
-    {
-        int total = Math.Min(steps + _owedSteps, FixedStepClock.MaxStepsPerFrame);
-        _owedSteps -= Math.Max(0, total - steps);
-        for (int i = 0; i < total; i++)
-        {
-            if (Session!.Advance(input))
-                continue;
-            // Waiting once, the rest of this frame's steps would wait too.
-            int lost = total - i - (Session.LastStepSkipped ? 1 : 0);
-            _owedSteps = Math.Min(_owedSteps + lost, MaxOwedSteps);
-            break;
-        }
-    }
 
     private void AdjustDelayBetweenRounds()
     {

@@ -135,10 +135,6 @@ public sealed class RollbackSession : IDisposable
     /// <summary>True when the last <see cref="Advance"/> waited for the remote side.</summary>
     public bool IsWaiting { get; private set; }
 
-    /// <summary>True when the last <see cref="Advance"/> skipped its step on purpose, to let the
-    /// other side catch up (a step the caller should not make up for later).</summary>
-    public bool LastStepSkipped { get; private set; }
-
     /// <summary>Why the match ended early; <see cref="SessionEndReason.None"/> while it goes on.</summary>
     public SessionEndReason EndReason { get; private set; }
 
@@ -198,9 +194,7 @@ public sealed class RollbackSession : IDisposable
         CheckResyncTimeout();
         if (HasEnded)
             return false;
-        bool window = CurrentFrame >= _remoteKnown + MaxRollbackFrames;
-        LastStepSkipped = !window && _timeSync.ShouldSkip(CurrentFrame);
-        if (window || LastStepSkipped)
+        if (CurrentFrame >= _remoteKnown + MaxRollbackFrames || _timeSync.ShouldSkip(CurrentFrame))
         {
             IsWaiting = true;
             WaitedSteps++;
