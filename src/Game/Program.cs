@@ -52,9 +52,11 @@ namespace Game
                 CaptureLog = false,
                 Headless = line.Headless,
             };
-            // The window opens while the runtime is made and its first scene built on another thread; neither needs
-            // the other to start.
+            // The window opens while the runtime is made and its first scene built on another thread, and the font
+            // is rendered on others; none needs another to start.
             var first = line.Scene ?? "menu";
+            var fontPath = Path.Combine(options.ResourcesDirectory ?? Path.Combine(AppContext.BaseDirectory, "resources"), "fonts", "DejaVuSans.ttf");
+            using var fonts = line.Headless ? null : PreparedFonts.Start(fontPath);
             var making = Task.Run(() =>
             {
                 var made = GameRuntimeFactory.Create(options);
@@ -85,7 +87,7 @@ namespace Game
                         return ExitNoWindow;
                     }
                     using var rawJoysticks = RawJoysticks.Open(runtime.Log);
-                    new RaylibHost(runtime).Run(line.Frames, line.ScreenshotPath, runtime.Resources.PathOf("fonts/DejaVuSans.ttf"), rawJoysticks);
+                    new RaylibHost(runtime).Run(line.Frames, line.ScreenshotPath, fontPath, fonts, rawJoysticks);
                 }
 
                 // Tear down: the state dump, then pending saves.
