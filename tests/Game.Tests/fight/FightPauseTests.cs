@@ -14,7 +14,7 @@ public sealed class FightPauseTests
     [InlineData(FightEntry.Versus, FightScreen.CharacterSelect, FightMode.Versus)]
     [InlineData(FightEntry.Training, FightScreen.CharacterSelect, FightMode.Training)]
     [InlineData(FightEntry.Arcade, FightScreen.CharacterSelect, FightMode.Arcade)]
-    [InlineData(FightEntry.Replays, FightScreen.ModeSelect, FightMode.Training)]
+    [InlineData(FightEntry.Replays, FightScreen.Replays, FightMode.Training)]
     public void The_front_screen_opens_the_fight_at_its_mode(FightEntry entry, FightScreen screen, FightMode mode)
     {
         using var rt = GameRuntimeFactory.Create(new RuntimeOptions());
@@ -78,7 +78,8 @@ public sealed class FightPauseTests
     [Fact]
     public void In_training_the_pause_menu_has_its_setting_for_the_hit_boxes()
     {
-        using var rig = new FightSceneRig(["3 click StartGame", "6 click ChooseTraining", "9 click PickKestrel", "30 key Escape", "33 click TrainingSettings"]);
+        // Player 1's fighter, then the dummy's.
+        using var rig = new FightSceneRig(["3 click StartGame", "6 click ChooseTraining", "9 click PickKestrel", "11 click PickBastion", "30 key Escape", "33 click TrainingSettings"]);
         rig.Run(31);
         var button = rig.Runtime.Find("TrainingSettings")!.GetComponent<Button>()!;
         Assert.EndsWith(": On", button.text, StringComparison.Ordinal);
