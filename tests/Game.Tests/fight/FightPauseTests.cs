@@ -91,8 +91,19 @@ public sealed class FightPauseTests
     [Fact]
     public void The_arrow_keys_reach_every_entry_of_the_mode_screen_and_Enter_picks_the_highlighted_one()
     {
-        string[] entries = ["ChooseTraining", "ChooseVersus", "ChooseOnline", "ChooseBluetooth", "ChooseArcade", "ArcadeDifficulty", "ChooseReplays", "BackToTitle"];
-        using var rig = new FightSceneRig(["3 click StartGame", .. Enumerable.Range(0, entries.Length).Select(i => $"{6 + i * 2} key Down"), "30 key Up", "32 key Up", "34 key Up", "36 key Enter"]);
+        string[] entries;
+        using (var probe = new FightSceneRig())
+        {
+            var panel = probe.Runtime.Find("modePanel", includeInactive: true)!;
+            entries = [.. probe.Runtime.Objects.Where(o => o.Parent == panel && o.GetComponent<Button>() is not null).Select(o => o.Name)];
+        }
+        int arcadeLevel = Array.IndexOf(entries, "ArcadeDifficulty");
+        // Down through every entry and round to the first; then up from the first to the arcade level, and Enter.
+        int ups = entries.Length - arcadeLevel;
+        using var rig = new FightSceneRig(["3 click StartGame",
+            .. Enumerable.Range(0, entries.Length).Select(i => $"{6 + i * 2} key Down"),
+            .. Enumerable.Range(0, ups).Select(i => $"{6 + entries.Length * 2 + i * 2} key Up"),
+            $"{6 + (entries.Length + ups) * 2} key Enter"]);
         rig.Run(5);
         var seen = new List<string>();
         for (int i = 0; i <= entries.Length; i++)
@@ -101,8 +112,7 @@ public sealed class FightPauseTests
             rig.Run(2);
         }
         Assert.Equal([.. entries, entries[0]], seen);
-        rig.Run(20);
-        // Up three times from the first entry wraps round to the arcade level, whose press cycles it.
+        rig.Run(ups * 2 + 4);
         Assert.Equal(FightScreen.ModeSelect, rig.Controller.Screen);
         Assert.NotEqual(Framework.Match.Computer.ComputerLevel.Medium, rig.Controller.ArcadeLevel);
     }
