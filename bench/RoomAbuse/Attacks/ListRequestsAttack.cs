@@ -1,5 +1,6 @@
 using System.Net;
 using RoomService.Protocol;
+using RoomServer.Tests.Attacks;
 
 namespace RoomAbuse.Attacks;
 
