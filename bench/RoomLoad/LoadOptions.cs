@@ -17,6 +17,8 @@ internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads
 
     private static readonly Option<int> InstancesOption = Whole("--instances", "Transport instances of the server in this process; each room's clients use one", 1, 1, 64);
 
+    private static readonly Option<string> ServerPortsOption = new("--server-ports") { Hidden = true, DefaultValueFactory = _ => "" };
+
     private static readonly Option<int> PartOption = new("--part") { Hidden = true, DefaultValueFactory = _ => 0, CustomParser = CommandLineValues.WholeNumber(0, 64) };
 
     /// <summary>Client processes to split the rooms over; 1 runs them all here.</summary>
@@ -25,6 +27,9 @@ internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads
     /// <summary>Transport instances of the server in this process.</summary>
     public int Instances { get; init; } = 1;
 
+    /// <summary>Every transport instance's port of a server in another process, for a part of a split run.</summary>
+    public int[] ServerPorts { get; init; } = [];
+
     /// <summary>Set in a process that runs one part of a split run: its lobby and its report are its own.</summary>
     public int Part { get; init; }
 
@@ -32,7 +37,7 @@ internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads
 
     public static RootCommand Command { get; } = new("Loads a room server with rooms of two clients relaying 32-byte messages; prints one line of figures.")
     {
-        RoomsOption, RateOption, SecondsOption, ThreadsOption, WarmupOption, ServerPortOption, NodesOption, ProcessesOption, PartOption, InstancesOption,
+        RoomsOption, RateOption, SecondsOption, ThreadsOption, WarmupOption, ServerPortOption, NodesOption, ProcessesOption, PartOption, InstancesOption, ServerPortsOption,
     };
 
     public static LoadOptions From(ParseResult parsed) => new(
@@ -47,6 +52,7 @@ internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads
         Processes = parsed.GetValue(ProcessesOption),
         Part = parsed.GetValue(PartOption),
         Instances = parsed.GetValue(InstancesOption),
+        ServerPorts = [.. (parsed.GetValue(ServerPortsOption) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(p => int.Parse(p, System.Globalization.CultureInfo.InvariantCulture))],
     };
 
     private static Option<int> Whole(string name, string description, int byDefault, int min, int max = 1_000_000) => new(name)

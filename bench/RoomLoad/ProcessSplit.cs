@@ -26,14 +26,12 @@ internal static class ProcessSplit
         var parts = new List<Process>();
         for (int part = 0; part < options.Processes; part++)
         {
-            // Each part loads one transport instance, in turn.
-            int partPort = options.ServerPort == 0 ? server.Ports[part % server.Ports.Count] : port;
             int rooms = options.Rooms / options.Processes + (part < options.Rooms % options.Processes ? 1 : 0);
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
             foreach (var argument in new[]
             {
                 program, "--rooms", Text(rooms), "--rate", Text(options.Rate), "--seconds", Text(options.Seconds),
-                "--threads", Text(options.Threads), "--warmup", Text(options.WarmupSeconds), "--server-port", Text(partPort), "--part", Text(part + 1),
+                "--threads", Text(options.Threads), "--warmup", Text(options.WarmupSeconds), "--server-port", Text(port), "--server-ports", string.Join(',', options.ServerPort == 0 ? server.Ports : [port]), "--part", Text(part + 1),
             })
                 start.ArgumentList.Add(argument);
             parts.Add(Process.Start(start)!);

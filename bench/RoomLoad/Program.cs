@@ -27,15 +27,15 @@ using var server = new RoomServerHost(LoadServerOptions.For(options.Rooms * 2 + 
 using var cluster = options.Nodes > 0 ? ClusterNodes.Start(options.Nodes, options.Rooms * 2 + 10) : null;
 if (options.ServerPort == 0 && cluster is null)
     server.Start(IPAddress.Loopback, 0);
-int[] entryPorts = cluster is not null ? [.. cluster.Ports] : options.ServerPort == 0 ? [.. server.Ports] : [options.ServerPort];
+int[] entryPorts = cluster is not null ? [.. cluster.Ports] : options.ServerPort == 0 ? [.. server.Ports] : options.ServerPorts.Length > 0 ? options.ServerPorts : [options.ServerPort];
 var clients = Enumerable.Range(0, options.Rooms * 2).Select(i => new RoomClient(new RoomClientSettings
 {
     // The parts of a split run each have a lobby, so their room names cannot meet.
     ApplicationId = options.Part == 0 ? "roomload" : FormattableString.Invariant($"roomload-{options.Part}"),
     ServerHost = "127.0.0.1",
     // In a cluster a room's owner and guest enter through different nodes; on one server with
-    // several transport instances both use the same one, so each room's traffic stays on one.
-    ServerPort = cluster is not null ? entryPorts[EntryOf(i)] : entryPorts[i / 2 % entryPorts.Length],
+    // several transport instances both go straight to the one that serves their room.
+    ServerPort = cluster is not null ? entryPorts[EntryOf(i)] : entryPorts[RoomServerHost.InstanceOf($"room-{i / 2}", entryPorts.Length)],
     UseNetworkThread = false,
     ConnectTimeout = TimeSpan.FromSeconds(20),
 }) { SendRate = 1000, AutoJoinLobby = true }).ToArray();

@@ -93,6 +93,9 @@ public sealed class RoomServerHost : IDisposable
     /// <summary>The port the server listens on; the one the system chose when started on port 0.</summary>
     public int Port => _managers[0].LocalPort;
 
+    /// <summary>The instance, an index into <see cref="Ports"/>, that serves the named room when there are <paramref name="instances"/>.</summary>
+    public static int InstanceOf(string roomName, int instances) => InstancePlacement.Of(roomName, instances);
+
     /// <summary>The ports of every transport instance, the first one's first.</summary>
     public IReadOnlyList<int> Ports => [.. _managers.Select(m => m.LocalPort)];
 

@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly bool[] _tapped = new bool[(int)Key.Count];
     // Whether any key went down, up or was tapped this frame, so a quiet frame clears nothing.
     private bool _keyEdges;
+    private bool _keepTaps;
 
     public Vector2 PointerPosition;
     public bool PointerHeld;
@@ -54,6 +55,13 @@ public sealed class InputState
         _keyEdges = true;
     }
 
+    /// <summary>
+    /// Keeps this frame's taps counting as held in the next frame too (not as pressed again): for a reader that took
+    /// no step this frame, such as a fight whose fixed step is longer than the window's frame, so a tap still counts
+    /// for one of its steps.
+    /// </summary>
+    public void KeepTapsForNextFrame() => _keepTaps = true;
+
     /// <summary>Clears the one-frame flags before a new frame is read.</summary>
     public void BeginFrame()
     {
@@ -61,9 +69,14 @@ public sealed class InputState
         {
             Array.Clear(_pressed);
             Array.Clear(_released);
-            Array.Clear(_tapped);
-            _keyEdges = false;
+            if (_keepTaps) _keyEdges = Array.IndexOf(_tapped, true) >= 0;
+            else
+            {
+                Array.Clear(_tapped);
+                _keyEdges = false;
+            }
         }
+        _keepTaps = false;
         PointerPressed = false;
         PointerReleased = false;
         TypedChars.Clear();

@@ -117,6 +117,9 @@ public sealed class FightMatch : IDisposable
     public bool Step(GameTime time, InputState input)
     {
         int steps = _clock.StepsFor(time);
+        // A frame shorter than a step runs none: a key tapped in it counts for the next frame's step instead.
+        if (steps == 0)
+            input.KeepTapsForNextFrame();
         for (int i = 0; i < steps; i++)
         {
             if (Session is not null)

@@ -12,5 +12,14 @@ internal sealed class InstancePlacement(string host, IReadOnlyList<int> ports)
 
     public IReadOnlyList<int> Ports { get; } = ports;
 
-    public int For(string roomName) => (StringComparer.Ordinal.GetHashCode(roomName) & int.MaxValue) % Ports.Count;
+    public int For(string roomName) => Of(roomName, Ports.Count);
+
+    /// <summary>A hash that is the same in every process (FNV-1a over the name's characters), so a load generator can place rooms too.</summary>
+    public static int Of(string roomName, int instances)
+    {
+        uint hash = 2166136261;
+        foreach (char c in roomName)
+            hash = (hash ^ c) * 16777619;
+        return (int)(hash % (uint)instances);
+    }
 }

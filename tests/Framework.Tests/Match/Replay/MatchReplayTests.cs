@@ -69,6 +69,33 @@ public class MatchReplayTests
         Assert.False(late.CatchUp(far));
     }
 
+    /// <summary>
+    /// Saved replays of this version must keep playing to their recorded end. When this fails the
+    /// match rules (or the state's layout) changed: raise <see cref="MatchReplay.FormatVersion"/>,
+    /// so older files are refused instead of played wrong, and write the new checksum here.
+    /// </summary>
+    [Fact]
+    public void TheRulesOfThisReplayVersionStillPlayTheSameMatch()
+    {
+        MatchState state = FightSimulation.NewMatch(Fights.Kestrel, Fights.Anvil);
+        ComputerOpponent.Attach(ref state, 1, ComputerLevel.Hard, 42);
+        uint x = 9;
+        FightInput held = FightInput.None;
+        for (int step = 0; step < 3000; step++)
+        {
+            x ^= x << 13;
+            x ^= x >> 17;
+            x ^= x << 5;
+            if (x % 6 == 0)
+                held = (FightInput)(x / 6 % 64);
+            FightSimulation.Step(ref state, held, FightInput.None);
+        }
+        Assert.Equal(1, MatchReplay.FormatVersion);
+        Assert.Equal(ExpectedChecksum, StateChecksum.Of(state).ToString("X8", System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private const string ExpectedChecksum = "6D4F5D3F";
+
     [Fact]
     public void ChangedInputsPlayADifferentMatch()
     {
