@@ -53,8 +53,25 @@ public sealed class NetworkPlay : IDisposable
     /// <summary>The other side's newest lobby state.</summary>
     public LobbyMessage Peer { get; private set; }
 
-    /// <summary>This side's lobby state, sent a few times a second while paired.</summary>
-    public LobbyMessage Local { get; set; } = new(0, LobbyMessage.NoCharacter, LobbyFlags.None);
+    /// <summary>This side's lobby state, sent a few times a second while paired, and at once when
+    /// it changes, so both sides start a match as close together as the distance allows.</summary>
+    public LobbyMessage Local
+    {
+        get => _local;
+        set
+        {
+            if (value == _local)
+                return;
+            _local = value;
+            if (Stage == NetworkStage.Paired)
+            {
+                Router.SendLobby(value);
+                _nextLobbySend = _now + LobbyIntervalMs;
+            }
+        }
+    }
+
+    private LobbyMessage _local = new(0, LobbyMessage.NoCharacter, LobbyFlags.None);
 
     /// <summary>The round trip to the other side from the lobby's pings, less the frame loop's own
     /// turn-around (what arrives between two frames is seen at the next); 0 before the first answer.</summary>

@@ -160,6 +160,9 @@ public sealed class RollbackSession : IDisposable
     /// <summary>Steps not taken: waiting for the other side or letting it catch up.</summary>
     public int WaitedSteps { get; private set; }
 
+    /// <summary>Of <see cref="WaitedSteps"/>, those skipped to let the other side catch up.</summary>
+    public int SkippedSteps => _timeSync.SkippedSteps;
+
     public int CheckpointsMatched => _desync.MatchedCheckpoints;
     public int Resyncs { get; private set; }
 

@@ -22,7 +22,7 @@ public sealed class RollbackAttackTests
             if (tick == 200)
                 one.HandleMessage(new InputsMessage(0, two.CurrentFrame, 0, int.MaxValue, 0, 0, new byte[1]).ToBytes());
             if (tick == 250)
-                one.HandleMessage(new ChecksumMessage(0, 240, 0x0BADF00D).ToBytes());
+                one.HandleMessage(new ChecksumMessage(0, 300, 0x0BADF00D).ToBytes()); // before either side has frame 300
             RollbackSessionTests.Drive(one, script1, 1200);
             RollbackSessionTests.Drive(two, script2, 1200);
         }
