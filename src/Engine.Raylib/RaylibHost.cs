@@ -66,7 +66,6 @@ public sealed class RaylibHost
         var inhibitor = new ScreenSaverInhibitor();
         var layout = new WindowLayoutFollower();
         var input = new RaylibInput { RawJoysticks = rawJoysticks };
-        var sizer = new WindowSizer(_runtime.Settings);
         _runtime.Input.Source ??= input;
 
         RaylibAudioOutput? audio = null;
@@ -99,7 +98,6 @@ public sealed class RaylibHost
                     appliedRate = _runtime.Screen.EffectiveFrameRate;
                     Raylib_cs.Raylib.SetTargetFPS(appliedRate);
                 }
-                sizer.Apply();
                 double now = clock.Elapsed.TotalSeconds;
                 double frameSeconds = frames == 0 ? 1.0 / appliedRate : Math.Min(now - last, LongestFrameSeconds);
                 last = now;
