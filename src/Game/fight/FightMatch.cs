@@ -104,6 +104,8 @@ public sealed class FightMatch : IDisposable
             else
                 FightSimulation.Step(ref _state, FightControls.ForPlayer(input, 0), FightControls.ForPlayer(input, 1));
         }
+        if (steps > 0)
+            Session?.TryCatchUp(FightControls.ForLonePlayer(input));
         AdjustDelayBetweenRounds();
         if (ResultLogged)
             return false;
@@ -203,7 +205,7 @@ public sealed class FightMatch : IDisposable
         double seconds = _wallClock.Elapsed.TotalSeconds;
         _log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Fight: {frames} frames in {seconds:0.00} s ({frames / seconds:0.0} frames/s), {Session.Rollbacks} rollbacks " +
-            $"(longest {Session.LongestRollback} frames), {Session.WaitedSteps} waits ({Session.SkippedSteps} to let the other side catch up), {DroppedMessages} dropped " +
+            $"(longest {Session.LongestRollback} frames), {Session.WaitedSteps} waits ({Session.SkippedSteps} to let the other side catch up), {Session.CaughtUpSteps} steps to catch up, {DroppedMessages} dropped " +
             $"({Session.ImpossibleMessages} impossible), {_lobby.Play.Router.SimulatedLosses - _routerLossesAtStart} lost on purpose, " +
             $"{Session.CheckpointsMatched} checksums matched, {Session.Resyncs} resyncs, ping {PingMilliseconds} ms, input delay {Session.InputDelay}"));
     }
