@@ -22,6 +22,30 @@ internal sealed class LatencyHistogram
         Count += other.Count;
     }
 
+    /// <summary>The non-empty buckets as "index:count" pairs, for another process to merge.</summary>
+    public string Format()
+    {
+        var pairs = new List<string>();
+        for (int i = 0; i < _buckets.Length; i++)
+            if (_buckets[i] > 0)
+                pairs.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{i}:{_buckets[i]}"));
+        return string.Join(',', pairs);
+    }
+
+    public static LatencyHistogram Parse(string text)
+    {
+        var histogram = new LatencyHistogram();
+        foreach (var pair in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int colon = pair.IndexOf(':', StringComparison.Ordinal);
+            int bucket = int.Parse(pair.AsSpan(0, colon), System.Globalization.CultureInfo.InvariantCulture);
+            long count = long.Parse(pair.AsSpan(colon + 1), System.Globalization.CultureInfo.InvariantCulture);
+            histogram._buckets[bucket] += count;
+            histogram.Count += count;
+        }
+        return histogram;
+    }
+
     /// <summary>The latency below which the given share of the samples fall, at the bucket's upper edge.</summary>
     public double Percentile(double share)
     {

@@ -13,11 +13,31 @@ internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads
     private static readonly Option<int> WarmupOption = Whole("--warmup", "Seconds of sending before the window opens", 2, 0);
     private static readonly Option<int> ServerPortOption = Whole("--server-port", "Load a server already listening on this loopback port instead of one in this process", 0, 0, 65535);
 
+    private static readonly Option<int> ProcessesOption = Whole("--processes", "Split the clients over this many processes of this program", 1, 1, 64);
+
+    private static readonly Option<int> InstancesOption = Whole("--instances", "Transport instances of the server in this process; each room's clients use one", 1, 1, 64);
+
+    private static readonly Option<string> ServerPortsOption = new("--server-ports") { Hidden = true, DefaultValueFactory = _ => "" };
+
+    private static readonly Option<int> PartOption = new("--part") { Hidden = true, DefaultValueFactory = _ => 0, CustomParser = CommandLineValues.WholeNumber(0, 64) };
+
+    /// <summary>Client processes to split the rooms over; 1 runs them all here.</summary>
+    public int Processes { get; init; } = 1;
+
+    /// <summary>Transport instances of the server in this process.</summary>
+    public int Instances { get; init; } = 1;
+
+    /// <summary>Every transport instance's port of a server in another process, for a part of a split run.</summary>
+    public int[] ServerPorts { get; init; } = [];
+
+    /// <summary>Set in a process that runs one part of a split run: its lobby and its report are its own.</summary>
+    public int Part { get; init; }
+
     private static readonly Option<int> NodesOption = Whole("--nodes", "Start Redis and this many room server processes as one cluster, and spread the clients over them", 0, 0, 16);
 
     public static RootCommand Command { get; } = new("Loads a room server with rooms of two clients relaying 32-byte messages; prints one line of figures.")
     {
-        RoomsOption, RateOption, SecondsOption, ThreadsOption, WarmupOption, ServerPortOption, NodesOption,
+        RoomsOption, RateOption, SecondsOption, ThreadsOption, WarmupOption, ServerPortOption, NodesOption, ProcessesOption, PartOption, InstancesOption, ServerPortsOption,
     };
 
     public static LoadOptions From(ParseResult parsed) => new(
@@ -27,7 +47,13 @@ internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads
         parsed.GetValue(ThreadsOption),
         parsed.GetValue(WarmupOption),
         parsed.GetValue(ServerPortOption),
-        parsed.GetValue(NodesOption));
+        parsed.GetValue(NodesOption))
+    {
+        Processes = parsed.GetValue(ProcessesOption),
+        Part = parsed.GetValue(PartOption),
+        Instances = parsed.GetValue(InstancesOption),
+        ServerPorts = [.. (parsed.GetValue(ServerPortsOption) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(p => int.Parse(p, System.Globalization.CultureInfo.InvariantCulture))],
+    };
 
     private static Option<int> Whole(string name, string description, int byDefault, int min, int max = 1_000_000) => new(name)
     {

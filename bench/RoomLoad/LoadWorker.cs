@@ -48,6 +48,7 @@ internal sealed class LoadWorker
 
     public void Run()
     {
+        long pollPeriod = Stopwatch.Frequency / 1000;
         while (Running)
         {
             while (_requests.TryDequeue(out var request))
@@ -60,6 +61,7 @@ internal sealed class LoadWorker
                     _nextSend[i] = now + _random.NextInt64(_period);
                 _phasesSet = true;
             }
+            long nextDue = now + pollPeriod;
             for (int i = 0; i < _clients.Length; i++)
             {
                 var client = _clients[i];
@@ -73,9 +75,15 @@ internal sealed class LoadWorker
                     // Keeps its phase; a client that fell behind catches up instead of joining the others' tick.
                     _nextSend[i] += _period;
                 }
+                if (Sending)
+                    nextDue = Math.Min(nextDue, _nextSend[i]);
                 client.PollEvents();
             }
-            Thread.Yield();
+            // Sleeps until the next send is due, at most a millisecond so arrivals are read soon:
+            // the load generator must leave the cores to the server it measures.
+            long wait = nextDue - Stopwatch.GetTimestamp();
+            if (wait > 0)
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Max(wait, pollPeriod / 2) / (double)Stopwatch.Frequency));
         }
     }
 

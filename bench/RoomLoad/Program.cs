@@ -17,21 +17,28 @@ if (parsed.Errors.Count > 0)
 if (parsed.Action is not null)
     return parsed.Invoke();
 var options = LoadOptions.From(parsed);
+// Two sockets a room, and the server's when it runs here.
+RoomServer.Hosting.DescriptorLimit.Raise(options.Rooms * 2 + 1024);
+if (options.Processes > 1)
+    return ProcessSplit.Run(options);
 // With --server-port the clients load a server that runs in another process; its relay count is then unknown.
-using var server = new RoomServerHost(new RoomServerOptions { MaxClients = options.Rooms * 2 + 10 });
+using var server = new RoomServerHost(LoadServerOptions.For(options.Rooms * 2 + 10, options.Instances));
 // With --nodes the clients go to the nodes of a cluster in turn, so most rooms are placed elsewhere and their players redirected.
 using var cluster = options.Nodes > 0 ? ClusterNodes.Start(options.Nodes, options.Rooms * 2 + 10) : null;
 if (options.ServerPort == 0 && cluster is null)
     server.Start(IPAddress.Loopback, 0);
-int[] entryPorts = cluster is not null ? [.. cluster.Ports] : [options.ServerPort == 0 ? server.Port : options.ServerPort];
+int[] entryPorts = cluster is not null ? [.. cluster.Ports] : options.ServerPort == 0 ? [.. server.Ports] : options.ServerPorts.Length > 0 ? options.ServerPorts : [options.ServerPort];
 var clients = Enumerable.Range(0, options.Rooms * 2).Select(i => new RoomClient(new RoomClientSettings
 {
-    ApplicationId = "roomload",
+    // The parts of a split run each have a lobby, so their room names cannot meet.
+    ApplicationId = options.Part == 0 ? "roomload" : FormattableString.Invariant($"roomload-{options.Part}"),
     ServerHost = "127.0.0.1",
-    ServerPort = entryPorts[EntryOf(i)],
+    // In a cluster a room's owner and guest enter through different nodes; on one server with
+    // several transport instances both go straight to the one that serves their room.
+    ServerPort = cluster is not null ? entryPorts[EntryOf(i)] : entryPorts[RoomServerHost.InstanceOf($"room-{i / 2}", entryPorts.Length)],
     UseNetworkThread = false,
     ConnectTimeout = TimeSpan.FromSeconds(20),
-}) { SendRate = 1000 }).ToArray();
+}) { SendRate = 1000, AutoJoinLobby = true }).ToArray();
 var requestedAt = new long[clients.Length];
 var enteredAt = new long[clients.Length];
 for (int i = 0; i < clients.Length; i++)
@@ -43,8 +50,19 @@ var threads = workers.Select(w => new Thread(w.Run) { IsBackground = true }).ToA
 foreach (var thread in threads)
     thread.Start();
 
-ForEachClient((client, _) => client.ConnectUsingSettings("1.0"));
-WaitFor(() => clients.All(c => c.IsConnected), "every client to connect");
+// In waves: a server takes only so many connections at once that have not spoken yet; entering the lobby is
+// each client's first word, so none is dropped as silent while the others connect.
+const int wave = 500;
+for (int first = 0; first < clients.Length; first += wave)
+{
+    int end = Math.Min(clients.Length, first + wave);
+    ForEachClient((client, index) =>
+    {
+        if (index >= first && index < end)
+            client.ConnectUsingSettings("1.0");
+    });
+    WaitFor(() => clients.Take(end).All(c => c.InLobby), "every client to connect");
+}
 ForEachClient((client, index) =>
 {
     if (index % 2 == 0)
@@ -100,6 +118,8 @@ for (int i = 0; i < clients.Length; i++)
 foreach (var client in clients)
     client.Dispose();
 server.Stop();
+if (options.Part > 0)
+    Console.WriteLine(FormattableString.Invariant($"lost={lost}\nbuckets={latencies.Format()}"));
 Console.WriteLine(FormattableString.Invariant(
     $"{(cluster is null ? "" : $"nodes={options.Nodes} ")}rooms={options.Rooms} rate={options.Rate} relayed_per_s={relayed / elapsed:F0} p50_ms={latencies.Percentile(0.50):F2} p99_ms={latencies.Percentile(0.99):F2} lost={lost}{(cluster is null ? "" : FormattableString.Invariant($" redirect_p99_ms={redirects.Percentile(0.99):F2}"))}"));
 return 0;

@@ -14,22 +14,32 @@ namespace Engine.Raylib;
 internal sealed class RaylibGraphics : IGraphics, IDisposable
 {
     // Sizes the font is rendered at; a text is drawn from the first that is at least its size.
-    private static readonly int[] FontSizes = [18, 26, 36, 50, 70, 100];
+    internal static readonly int[] FontSizes = [18, 26, 36, 50, 70, 100];
     private readonly string? _fontPath;
     private readonly HashSet<int> _codepoints = new();
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
     private readonly string _resourcesRoot;
     private readonly Font?[] _fonts = new Font?[FontSizes.Length];
+    private readonly PreparedFonts? _prepared;
     private bool _fontDirty;
 
-    public RaylibGraphics(string resourcesRoot, string? fontPath)
+    public RaylibGraphics(string resourcesRoot, string? fontPath, PreparedFonts? prepared = null)
     {
         _resourcesRoot = resourcesRoot;
         _fontPath = fontPath is not null && File.Exists(fontPath) ? fontPath : null;
-        for (int c = 32; c < 0x250; c++) _codepoints.Add(c);
-        for (int c = 0x370; c < 0x530; c++) _codepoints.Add(c);
-        for (int c = 0x2010; c < 0x2070; c++) _codepoints.Add(c);
-        for (int c = 0x2190; c < 0x2200; c++) _codepoints.Add(c);
+        _prepared = prepared is not null && prepared.Path == _fontPath ? prepared : null;
+        _codepoints.UnionWith(InitialCodepoints());
+    }
+
+    /// <summary>The glyphs every font holds from the start: Latin, Greek and Cyrillic, punctuation and arrows.</summary>
+    internal static int[] InitialCodepoints()
+    {
+        var points = new List<int>();
+        for (int c = 32; c < 0x250; c++) points.Add(c);
+        for (int c = 0x370; c < 0x530; c++) points.Add(c);
+        for (int c = 0x2010; c < 0x2070; c++) points.Add(c);
+        for (int c = 0x2190; c < 0x2200; c++) points.Add(c);
+        return [.. points];
     }
 
     public int Width => Raylib_cs.Raylib.GetScreenWidth();
@@ -155,6 +165,9 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     private Font? Load(int pixelSize)
     {
+        // Rendered ahead while the window opened, as long as no text has asked for a glyph beyond them since.
+        if (_prepared is not null && _codepoints.Count == _prepared.Codepoints.Length && _prepared.Take(pixelSize) is { } ready)
+            return ready;
         var points = _codepoints.ToArray();
         var font = Raylib_cs.Raylib.LoadFontEx(_fontPath!, pixelSize, points, points.Length);
         if (font.GlyphCount <= 0) return null;

@@ -56,13 +56,16 @@ public sealed class RaylibHost
     }
 
     /// <summary>Runs frames until the window closes, a quit, or <paramref name="maxFrames"/>; saves a screenshot of the last frame when asked.</summary>
-    public long Run(long? maxFrames, string? screenshotPath, string? fontPath, IRawJoystickReader? rawJoysticks)
+    public long Run(long? maxFrames, string? screenshotPath, string? fontPath, IRawJoystickReader? rawJoysticks) =>
+        Run(maxFrames, screenshotPath, fontPath, null, rawJoysticks);
+
+    /// <summary>As above, drawing text from <paramref name="fonts"/> where they were prepared from <paramref name="fontPath"/>.</summary>
+    public long Run(long? maxFrames, string? screenshotPath, string? fontPath, PreparedFonts? fonts, IRawJoystickReader? rawJoysticks)
     {
-        var graphics = new RaylibGraphics(_runtime.Resources.Root, fontPath);
+        var graphics = new RaylibGraphics(_runtime.Resources.Root, fontPath, fonts);
         var inhibitor = new ScreenSaverInhibitor();
         var layout = new WindowLayoutFollower();
         var input = new RaylibInput { RawJoysticks = rawJoysticks };
-        var sizer = new WindowSizer(_runtime.Settings);
         _runtime.Input.Source ??= input;
 
         RaylibAudioOutput? audio = null;
@@ -95,7 +98,6 @@ public sealed class RaylibHost
                     appliedRate = _runtime.Screen.EffectiveFrameRate;
                     Raylib_cs.Raylib.SetTargetFPS(appliedRate);
                 }
-                sizer.Apply();
                 double now = clock.Elapsed.TotalSeconds;
                 double frameSeconds = frames == 0 ? 1.0 / appliedRate : Math.Min(now - last, LongestFrameSeconds);
                 last = now;

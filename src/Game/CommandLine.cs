@@ -14,6 +14,7 @@ public sealed class CommandLine
     public string? SettingsFile { get; private init; }
     public string? DumpPath { get; private init; }
     public int? Seed { get; private init; }
+    public string? ReplayFile { get; private init; }
     public bool Help { get; private init; }
 
     /// <summary>Arguments after "tools": an authoring sub-command.</summary>
@@ -43,6 +44,7 @@ public sealed class CommandLine
             SettingsFile = parsed.GetValue(syntax.Settings),
             DumpPath = parsed.GetValue(syntax.Dump),
             Seed = parsed.GetValue(syntax.Seed),
+            ReplayFile = parsed.GetValue(syntax.Replay),
             Help = parsed.GetValue(syntax.Help),
         };
         if (c.Unpaced && !c.Headless) throw new CommandLineException("--unpaced only goes with --headless.");

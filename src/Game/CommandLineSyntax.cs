@@ -35,13 +35,15 @@ public sealed class CommandLineSyntax
         HelpName = "N", Description = "seed of the random numbers (headless default 12345)", CustomParser = CommandLineValues.WholeNumber,
     };
 
+    public Option<string> Replay { get; } = Value("--replay", "FILE", "play a saved match: headless, print its result line and checksum");
+
     public Option<bool> Help { get; } = Flag("--help", "this text, the scenes and their user-interface objects", "-h");
 
     public Command Root { get; }
 
     public CommandLineSyntax()
     {
-        Root = new Command("game") { Scene, Headless, Unpaced, Frames, Input, Screenshot, Log, DataDirectory, Settings, Dump, Seed, Help };
+        Root = new Command("game") { Scene, Headless, Unpaced, Frames, Input, Screenshot, Log, DataDirectory, Settings, Dump, Seed, Replay, Help };
     }
 
     public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args, CommandLineErrors.Configuration);

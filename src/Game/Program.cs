@@ -19,6 +19,7 @@ namespace Game
             // Set up: read the command line, check its paths and read the input script before anything opens.
             CommandLine line;
             ScriptedInput? script = null;
+            Framework.Match.Replay.MatchReplay? replay = null;
             try
             {
                 line = CommandLine.Parse(args);
@@ -31,15 +32,18 @@ namespace Game
                 }
                 CommandLinePaths.Check(line);
                 if (line.InputFile is not null) script = ScriptedInput.Load(line.InputFile);
+                if (line.ReplayFile is not null && line.Headless)
+                    return Game.Fight.ReplayCommand.Run(line.ReplayFile, Console.Out, Console.Error);
+                if (line.ReplayFile is not null) replay = Game.Fight.ReplayStore.Load(line.ReplayFile);
             }
-            catch (Exception e) when (e is CommandLineException or ScriptedInputFormatException)
+            catch (Exception e) when (e is CommandLineException or ScriptedInputFormatException or Framework.Match.Replay.ReplayFormatException)
             {
                 return BadInput(e.Message);
             }
-            using (script) return RunGame(line, script);
+            using (script) return RunGame(line, script, replay);
         }
 
-        private static int RunGame(CommandLine line, ScriptedInput? script)
+        private static int RunGame(CommandLine line, ScriptedInput? script, Framework.Match.Replay.MatchReplay? replay)
         {
             var options = new RuntimeOptions
             {
@@ -52,14 +56,18 @@ namespace Game
                 CaptureLog = false,
                 Headless = line.Headless,
             };
-            // The window opens while the runtime is made and its first scene built on another thread; neither needs
-            // the other to start.
-            var first = line.Scene ?? "menu";
+            // The window opens while the runtime is made and its first scene built on another thread, and the font
+            // is rendered on others; none needs another to start. A replay to watch opens the fight scene on its playback.
+            var first = replay is not null ? "fight" : line.Scene ?? "menu";
+            var fontPath = Path.Combine(options.ResourcesDirectory ?? Path.Combine(AppContext.BaseDirectory, "resources"), "fonts", "DejaVuSans.ttf");
+            using var fonts = line.Headless ? null : PreparedFonts.Start(fontPath);
             var making = Task.Run(() =>
             {
                 var made = GameRuntimeFactory.Create(options);
                 if (script is not null) made.Input.Source = script;
                 if (made.Scenes.Exists(first)) made.Scenes.LoadNow(first);
+                if (replay is not null)
+                    made.FindObjectOfType<Game.Fight.FightController>()?.WatchReplay(replay, Path.GetFileNameWithoutExtension(line.ReplayFile!));
                 return made;
             });
             string? why = null;
@@ -85,7 +93,7 @@ namespace Game
                         return ExitNoWindow;
                     }
                     using var rawJoysticks = RawJoysticks.Open(runtime.Log);
-                    new RaylibHost(runtime).Run(line.Frames, line.ScreenshotPath, runtime.Resources.PathOf("fonts/DejaVuSans.ttf"), rawJoysticks);
+                    new RaylibHost(runtime).Run(line.Frames, line.ScreenshotPath, fontPath, fonts, rawJoysticks);
                 }
 
                 // Tear down: the state dump, then pending saves.

@@ -5,12 +5,15 @@ using RoomService.Protocol;
 namespace RoomServer;
 
 /// <summary>The server's view of one connected client: its lobby, its room and its number there.</summary>
-internal sealed class ClientSession(NetPeer peer, Lobby lobby, MessageRateLimiter limiter, long acceptedAt, int maxUnacknowledged, List<ClientSession> overloaded)
+internal sealed class ClientSession(NetPeer peer, Lobby lobby, MessageRateLimiter limiter, long acceptedAt, int maxUnacknowledged, List<ClientSession> overloaded, bool[] instancesToWake, int instance)
 {
     public NetPeer Peer { get; } = peer;
     public Lobby Lobby { get; } = lobby;
     public MessageRateLimiter Limiter { get; } = limiter;
     public IPAddress Address { get; } = peer.Address;
+
+    /// <summary>The transport instance the client is connected through.</summary>
+    public int Instance { get; } = instance;
 
     /// <summary>When the server let the client in; one that has not answered soon after is dropped.</summary>
     public long AcceptedTimestamp { get; } = acceptedAt;
@@ -54,6 +57,7 @@ internal sealed class ClientSession(NetPeer peer, Lobby lobby, MessageRateLimite
     public void Send(WireWriter writer, DeliveryMethod method = DeliveryMethod.ReliableOrdered)
     {
         Peer.Send(writer.Written, method);
+        instancesToWake[Instance] = true;
         if (method != DeliveryMethod.Unreliable)
             CheckBacklog();
     }
@@ -62,6 +66,7 @@ internal sealed class ClientSession(NetPeer peer, Lobby lobby, MessageRateLimite
     public void SendTracked(WireWriter writer, object token)
     {
         Peer.SendWithDeliveryEvent(writer.Written, 0, DeliveryMethod.ReliableOrdered, token);
+        instancesToWake[Instance] = true;
         CheckBacklog();
     }
 

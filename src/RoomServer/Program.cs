@@ -16,6 +16,9 @@ if (parsed.Action is not null)
 var address = parsed.GetValue(commandLine.Address)!;
 int port = parsed.GetValue(commandLine.Port);
 
+var options = commandLine.ToOptions(parsed, Console.WriteLine);
+RoomServer.Hosting.DescriptorLimit.Raise(options.MaxClients + 1024);
+
 if (parsed.GetValue(commandLine.Cluster) is { } cluster)
 {
     return RoomServer.Cluster.ClusterProgram.Run(new RoomServer.Cluster.ClusterNodeOptions
@@ -25,7 +28,7 @@ if (parsed.GetValue(commandLine.Cluster) is { } cluster)
         Address = address,
         Port = port,
         AdvertisedHost = parsed.GetValue(commandLine.Advertise),
-        Server = commandLine.ToOptions(parsed, Console.WriteLine),
+        Server = options,
     });
 }
 
@@ -36,7 +39,7 @@ Console.CancelKeyPress += (_, e) =>
     e.Cancel = true;
     stopped.Set();
 };
-using var server = new RoomServerHost(commandLine.ToOptions(parsed, Console.WriteLine));
+using var server = new RoomServerHost(options);
 try
 {
     server.Start(address, port);

@@ -35,6 +35,9 @@ internal sealed class RoomRules
 
     public PasswordChecks Passwords { get; }
 
+    /// <summary>Set when the server runs several transport instances and can send clients between them.</summary>
+    public Hosting.InstancePlacement? Placement { get; set; }
+
     public PasswordGuard Guard => _guard;
 
     /// <summary>Handles one message; a message that cannot be read throws <see cref="MalformedMessageException"/>.</summary>
@@ -164,7 +167,21 @@ internal sealed class RoomRules
             directory.Create(session, request);
             return;
         }
-        CreateHere(session, request, request.Name.Length > 0 ? request.Name : UniqueName(lobby));
+        if (request.Name.Length > 0 && RedirectedToInstanceOf(session, request.Name))
+            return;
+        CreateHere(session, request, request.Name.Length > 0 ? request.Name : UniqueName(lobby, Placement, session.Instance));
+    }
+
+    /// <summary>With several instances, sends the client to the one of the named room unless it is on it.</summary>
+    private bool RedirectedToInstanceOf(ClientSession session, string roomName)
+    {
+        if (Placement is not { } placement || _options.Directory is not null)
+            return false;
+        int instance = placement.For(roomName);
+        if (instance == session.Instance)
+            return false;
+        Redirect(session, placement.Host, placement.Ports[instance]);
+        return true;
     }
 
     /// <summary>Creates the room on this server and enters it, unless the name is taken here.</summary>
@@ -201,6 +218,9 @@ internal sealed class RoomRules
             directory.Join(session, request);
             return;
         }
+        // By the name alone, whether the room exists or not, so a redirect says nothing of it.
+        if (RedirectedToInstanceOf(session, request.Name))
+            return;
         JoinHere(session, request);
     }
 
@@ -410,12 +430,13 @@ internal sealed class RoomRules
         session.Send(_writer);
     }
 
-    private static string UniqueName(Lobby lobby)
+    /// <summary>A made-up name, free in the lobby, and one that places the room on the creator's instance.</summary>
+    private static string UniqueName(Lobby lobby, Hosting.InstancePlacement? placement, int instance)
     {
         string name;
         do
             name = Guid.NewGuid().ToString("N");
-        while (lobby.Find(name) is not null);
+        while (lobby.Find(name) is not null || (placement is not null && placement.For(name) != instance));
         return name;
     }
 }

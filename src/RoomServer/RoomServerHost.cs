@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
 using RoomServer.Admission;
+using RoomServer.Hosting;
 using RoomServer.Logging;
 using RoomServer.Passwords;
 using RoomService.Protocol;
@@ -26,7 +27,8 @@ public sealed class RoomServerHost : IDisposable
     private readonly RoomRules _rules;
     private readonly ConnectionGate _admission;
     private readonly ServerLog _log;
-    private readonly NetManager _manager;
+    private readonly NetManager[] _managers;
+    private readonly bool[] _toWake;
     private readonly Dictionary<LobbyKey, Lobby> _lobbies = [];
     private readonly Queue<DelayedMessage> _delayed = new();
     private readonly List<ClientSession> _pending = [];
@@ -34,7 +36,9 @@ public sealed class RoomServerHost : IDisposable
     private readonly System.Collections.Concurrent.ConcurrentQueue<ClientSession> _delivered = new();
     private readonly Lock _gate = new();
     private readonly AutoResetEvent _wake = new(false);
-    private Thread? _serviceThread;
+    private readonly ManualResetEventSlim _flushSignal = new(false);
+    private int _sendPending;
+    private Thread? _serviceThread, _flushThread;
     private volatile bool _running;
 
     public RoomServerHost(RoomServerOptions? options = null)
@@ -54,22 +58,30 @@ public sealed class RoomServerHost : IDisposable
         listener.NetworkLatencyUpdateEvent += (peer, _) => (peer.Tag as ClientSession)?.MarkAnswered();
         listener.DeliveryEvent += OnDelivered;
         listener.NetworkErrorEvent += (_, _) => Statistics.CountNetworkError();
-        _manager = new NetManager(listener)
+        // Each transport instance has its own socket, port and threads; all share the rules and
+        // the lock, so a client of one instance relays to a room mate on another.
+        _managers = new NetManager[Math.Max(1, _options.TransportInstances)];
+        _toWake = new bool[_managers.Length];
+        for (int i = 0; i < _managers.Length; i++)
         {
-            // Handling messages on the receive thread saves a hop; the lock orders them.
-            UnsyncedEvents = true,
-            UnsyncedDeliveryEvent = true,
-            UnconnectedMessagesEnabled = true,
-            IPv6Enabled = false,
-            DisconnectTimeout = (int)_options.ClientTimeout.TotalMilliseconds,
-            PingInterval = Math.Max(100, Math.Min(1000, (int)Math.Min(_options.ClientTimeout.TotalMilliseconds / 4, _options.PendingTimeout.TotalMilliseconds / 3))),
-            AutoRecycle = true,
-            // The transport reassembles a fragmented message in full before the server sees it, so
-            // its own bound keeps a huge message from being built. The bound holds for what the
-            // server sends too: room lists go in parts, and the largest other message (a room with
-            // all its properties) stays under 16 KB. The server's own check refuses the rest.
-            MaxFragmentsCount = (ushort)MaxFragmentsFor(Math.Max(_options.MaxMessageBytes, LargestServerMessage)),
-        };
+            _managers[i] = new NetManager(listener)
+            {
+                // Handling messages on the receive thread saves a hop; the lock orders them.
+                UnsyncedEvents = true,
+                UnsyncedDeliveryEvent = true,
+                UnconnectedMessagesEnabled = true,
+                IPv6Enabled = false,
+                DisconnectTimeout = (int)_options.ClientTimeout.TotalMilliseconds,
+                PingInterval = Math.Max(100, Math.Min(1000, (int)Math.Min(_options.ClientTimeout.TotalMilliseconds / 4, _options.PendingTimeout.TotalMilliseconds / 3))),
+                AutoRecycle = true,
+                UseNativeSockets = _options.NativeSockets,
+                // The transport reassembles a fragmented message in full before the server sees it, so
+                // its own bound keeps a huge message from being built. The bound holds for what the
+                // server sends too: room lists go in parts, and the largest other message (a room with
+                // all its properties) stays under 16 KB. The server's own check refuses the rest.
+                MaxFragmentsCount = (ushort)MaxFragmentsFor(Math.Max(_options.MaxMessageBytes, LargestServerMessage)),
+            };
+        }
     }
 
     public ServerStatistics Statistics { get; } = new();
@@ -79,12 +91,21 @@ public sealed class RoomServerHost : IDisposable
     public bool IsRunning => _running;
 
     /// <summary>The port the server listens on; the one the system chose when started on port 0.</summary>
-    public int Port => _manager.LocalPort;
+    public int Port => _managers[0].LocalPort;
+
+    /// <summary>The instance, an index into <see cref="Ports"/>, that serves the named room when there are <paramref name="instances"/>.</summary>
+    public static int InstanceOf(string roomName, int instances) => InstancePlacement.Of(roomName, instances);
+
+    /// <summary>The ports of every transport instance, the first one's first.</summary>
+    public IReadOnlyList<int> Ports => [.. _managers.Select(m => m.LocalPort)];
 
     public IPEndPoint EndPoint { get; private set; } = new(IPAddress.Loopback, 0);
 
     /// <summary>Clients connected now, those that have not answered yet among them.</summary>
-    public int ClientCount => _manager.ConnectedPeersCount;
+    public int ClientCount => _managers.Sum(m => m.ConnectedPeersCount);
+
+    /// <summary>The receive buffer the system gave the socket, in bytes; 0 before the start.</summary>
+    public int ReceiveBufferBytes { get; private set; }
 
     /// <summary>Log lines dropped because the output was slower than the log.</summary>
     public long DroppedLogLines => _log.DroppedLines;
@@ -97,13 +118,34 @@ public sealed class RoomServerHost : IDisposable
     {
         if (_running)
             throw new InvalidOperationException("The room server is already running");
-        if (!_manager.Start(address, IPAddress.IPv6Any, port))
-            throw new SocketException((int)SocketError.AddressAlreadyInUse);
-        EndPoint = new IPEndPoint(address, _manager.LocalPort);
+        for (int i = 0; i < _managers.Length; i++)
+        {
+            // The further instances take the ports after the first, or free ones when it took a free one.
+            if (!_managers[i].Start(address, IPAddress.IPv6Any, port == 0 ? 0 : port + i))
+            {
+                for (int j = 0; j < i; j++)
+                    _managers[j].Stop();
+                throw new SocketException((int)SocketError.AddressAlreadyInUse);
+            }
+            ReceiveBufferBytes = SocketBuffers.Enlarge(_managers[i], _options.ReceiveBufferBytes);
+        }
+        EndPoint = new IPEndPoint(address, Port);
+        // Several instances send each client to the instance of its room, at an address it can reach.
+        string? host = _options.AdvertisedHost ?? (address.Equals(IPAddress.Any) ? null : address.ToString());
+        if (_managers.Length > 1 && host is not null)
+            lock (_gate)
+                _rules.Placement = new InstancePlacement(host, Ports);
         _running = true;
         _serviceThread = new Thread(ServiceLoop) { IsBackground = true, Name = "room server service" };
         _serviceThread.Start();
+        if (_options.FlushInterval > TimeSpan.Zero)
+        {
+            _flushThread = new Thread(FlushLoop) { IsBackground = true, Name = "room server flush" };
+            _flushThread.Start();
+        }
         _log.Write($"Room server listening on {EndPoint}");
+        for (int i = 1; i < _managers.Length; i++)
+            _log.Write($"Room server also listening on {new IPEndPoint(address, _managers[i].LocalPort)}");
     }
 
     /// <summary>Tells every client that the server shuts down, then closes the socket.</summary>
@@ -113,10 +155,16 @@ public sealed class RoomServerHost : IDisposable
             return;
         _running = false;
         _wake.Set();
+        _flushSignal.Set();
         _serviceThread?.Join();
+        _flushThread?.Join();
         // Outside the lock: the transport reports each disconnection to a handler that takes it.
-        _manager.DisconnectAll(new DisconnectNotice(DisconnectReasonCode.ServerShutdown, "The server is shutting down").ToBytes());
-        _manager.Stop(sendDisconnectMessages: true);
+        var notice = new DisconnectNotice(DisconnectReasonCode.ServerShutdown, "The server is shutting down").ToBytes();
+        foreach (var manager in _managers)
+        {
+            manager.DisconnectAll(notice);
+            manager.Stop(sendDisconnectMessages: true);
+        }
         lock (_gate)
         {
             _lobbies.Clear();
@@ -144,6 +192,7 @@ public sealed class RoomServerHost : IDisposable
         Stop();
         _log.Dispose();
         _wake.Dispose();
+        _flushSignal.Dispose();
     }
 
     private const int LargestServerMessage = 16 * 1024;
@@ -190,7 +239,7 @@ public sealed class RoomServerHost : IDisposable
             _lobbies.Add(key, lobby = new Lobby(key, _options.Directory));
         lobby.SessionCount++;
         var limiter = new MessageRateLimiter(_options.MaxMessagesPerSecond, _options.MessageBurst, _options.TimeProvider);
-        var session = new ClientSession(peer, lobby, limiter, Now(), _options.MaxUnacknowledgedPackets, _overloaded);
+        var session = new ClientSession(peer, lobby, limiter, Now(), _options.MaxUnacknowledgedPackets, _overloaded, _toWake, Array.IndexOf(_managers, peer.NetManager));
         peer.Tag = session;
         _admission.Admit(session.Address);
         _pending.Add(session);
@@ -278,7 +327,7 @@ public sealed class RoomServerHost : IDisposable
         if (_options.SimulatedLatency > TimeSpan.Zero)
             Delay(new DelayedMessage(DueTimestamp(), null, from, data.ToArray(), DeliveryMethod.Unreliable));
         else
-            _manager.SendUnconnectedMessage(RegionPing.Pong(token), from);
+            _managers[0].SendUnconnectedMessage(RegionPing.Pong(token), from);
     }
 
     private void HandleMessage(NetPeer peer, ReadOnlySpan<byte> data, DeliveryMethod method)
@@ -332,8 +381,8 @@ public sealed class RoomServerHost : IDisposable
 
     /// <summary>
     /// After every change: cut off clients that leave too much unacknowledged, and send. The
-    /// transport sends queued packets on its own update tick; waking it at once keeps the relay
-    /// latency at a fraction of a millisecond instead of up to a whole tick.
+    /// transport sends queued packets on its own update tick; waking it within the flush interval
+    /// keeps the relay latency near a millisecond instead of up to a whole tick.
     /// </summary>
     private void AfterHandling()
     {
@@ -345,7 +394,44 @@ public sealed class RoomServerHost : IDisposable
             Disconnect(session, DisconnectReasonCode.RateLimitExceeded, string.Create(CultureInfo.InvariantCulture, $"More than {_options.MaxUnacknowledgedPackets} packets left unacknowledged"));
         }
         _overloaded.Clear();
-        _manager.TriggerUpdate();
+        if (_flushThread is null)
+            TriggerUpdates();
+        else if (Interlocked.Exchange(ref _sendPending, 1) == 0)
+            _flushSignal.Set();
+    }
+
+    /// <summary>Wakes the transport once per interval while there is something to send.</summary>
+    private void FlushLoop()
+    {
+        while (_running)
+        {
+            _flushSignal.Wait();
+            if (!_running)
+                return;
+            Thread.Sleep(_options.FlushInterval);
+            _flushSignal.Reset();
+            Interlocked.Exchange(ref _sendPending, 0);
+            // Outside the lock, so every instance: once a millisecond is cheap.
+            foreach (var manager in _managers)
+                manager.TriggerUpdate();
+        }
+    }
+
+    /// <summary>Wakes the instances that have something to send; with one instance, that one.</summary>
+    private void TriggerUpdates()
+    {
+        if (_managers.Length == 1)
+        {
+            _managers[0].TriggerUpdate();
+            return;
+        }
+        for (int i = 0; i < _managers.Length; i++)
+        {
+            if (!_toWake[i])
+                continue;
+            _toWake[i] = false;
+            _managers[i].TriggerUpdate();
+        }
     }
 
     private void ServiceLoop()
@@ -368,7 +454,7 @@ public sealed class RoomServerHost : IDisposable
                     if (next.Peer is not null)
                         HandleMessage(next.Peer, next.Data, next.Method);
                     else if (next.PingFrom is not null && RegionPing.TryReadPing(next.Data, out var token))
-                        _manager.SendUnconnectedMessage(RegionPing.Pong(token), next.PingFrom);
+                        _managers[0].SendUnconnectedMessage(RegionPing.Pong(token), next.PingFrom);
                 }
                 while (_delivered.TryDequeue(out var session))
                     if (!session.Gone)
@@ -406,7 +492,7 @@ public sealed class RoomServerHost : IDisposable
             }
             // Outside the lock: the transport reports the disconnection to a handler that takes it.
             foreach (var peer in silent)
-                _manager.DisconnectPeerForce(peer);
+                peer.NetManager.DisconnectPeerForce(peer);
             silent.Clear();
             _wake.WaitOne(waitMs);
         }

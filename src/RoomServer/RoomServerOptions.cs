@@ -62,6 +62,32 @@ public sealed class RoomServerOptions
     /// <summary>Log lines the server holds for a slow output before it drops and counts them.</summary>
     public int LogQueueLines { get; init; } = 10_000;
 
+    /// <summary>
+    /// How long the server gathers the sends of many messages before it wakes the transport to send
+    /// them, instead of waking it for each: at thousands of messages a second each wake walks every
+    /// connection. Zero wakes it for each message, which is the default: on a loaded machine a
+    /// sleeping flusher wakes late, and the batching did not show a gain there.
+    /// </summary>
+    public TimeSpan FlushInterval { get; init; } = TimeSpan.Zero;
+
+    /// <summary>
+    /// Transport instances, each with its own socket, port and sending thread: one thread sends
+    /// everything otherwise, which is the ceiling at thousands of rooms. Clients may use any of them.
+    /// </summary>
+    public int TransportInstances { get; init; } = 1;
+
+    /// <summary>
+    /// The host that clients are sent to between transport instances; the listening address when
+    /// none is given, and no sending between instances when that is the any-address.
+    /// </summary>
+    public string? AdvertisedHost { get; init; }
+
+    /// <summary>The socket's receive buffer: large, so bursts at thousands of rooms are queued, not dropped.</summary>
+    public int ReceiveBufferBytes { get; init; } = 16 * 1024 * 1024;
+
+    /// <summary>The transport's direct socket calls (Linux and Windows), which save a copy and a system call per datagram.</summary>
+    public bool NativeSockets { get; init; } = true;
+
     /// <summary>The size of a room created with a maximum of 0, which means "no limit of its own".</summary>
     public int RoomSizeCap { get; init; } = 255;
 

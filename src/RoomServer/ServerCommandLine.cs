@@ -41,6 +41,30 @@ public sealed class ServerCommandLine
 
     public Option<int> MaxAttempts { get; } = Whole("--max-attempts", "Connection attempts per second the server takes from everyone together", new RoomServerOptions().MaxConnectionAttemptsPerSecond);
 
+    public Option<int> ReceiveBufferMegabytes { get; } = new("--receive-buffer-mb")
+    {
+        Description = "The socket's receive buffer, which queues bursts at thousands of rooms",
+        DefaultValueFactory = _ => new RoomServerOptions().ReceiveBufferBytes / (1024 * 1024),
+        CustomParser = CommandLineValues.WholeNumber(1, 1024),
+        HelpName = "N",
+    };
+
+    public Option<int> FlushMilliseconds { get; } = new("--flush-ms")
+    {
+        Description = "Gather sends this long before waking the transport; 0 wakes it for every message",
+        DefaultValueFactory = _ => (int)new RoomServerOptions().FlushInterval.TotalMilliseconds,
+        CustomParser = CommandLineValues.WholeNumber(0, 100),
+        HelpName = "N",
+    };
+
+    public Option<int> Instances { get; } = new("--instances")
+    {
+        Description = "Transport instances, each with its own port (the ones after --port) and sending thread",
+        DefaultValueFactory = _ => 1,
+        CustomParser = CommandLineValues.WholeNumber(1, 64),
+        HelpName = "N",
+    };
+
     public Option<Cluster.ClusterSetting?> Cluster { get; } = new("--cluster")
     {
         Description = "Run as a node of a cluster: membership in Redis (redis=HOST:PORT) or Orleans' development clustering on one machine (dev=IP:PORT of the primary silo)",
@@ -75,7 +99,7 @@ public sealed class ServerCommandLine
     {
         Command = new RootCommand("The room server: lobbies and rooms for the game's online matches, over UDP.")
         {
-            Port, Address, LatencyMs, MaxClients, MaxClientsPerAddress, MaxAttemptsPerAddress, MaxAttempts, Cluster, SiloPort, Advertise,
+            Port, Address, LatencyMs, MaxClients, MaxClientsPerAddress, MaxAttemptsPerAddress, MaxAttempts, ReceiveBufferMegabytes, FlushMilliseconds, Instances, Cluster, SiloPort, Advertise,
         };
     }
 
@@ -87,6 +111,10 @@ public sealed class ServerCommandLine
         MaxClientsPerAddress = parsed.GetValue(MaxClientsPerAddress),
         MaxConnectionAttemptsPerAddressPerSecond = parsed.GetValue(MaxAttemptsPerAddress),
         MaxConnectionAttemptsPerSecond = parsed.GetValue(MaxAttempts),
+        ReceiveBufferBytes = parsed.GetValue(ReceiveBufferMegabytes) * 1024 * 1024,
+        FlushInterval = TimeSpan.FromMilliseconds(parsed.GetValue(FlushMilliseconds)),
+        TransportInstances = parsed.GetValue(Instances),
+        AdvertisedHost = parsed.GetValue(Advertise),
         Log = log,
     };
 

@@ -42,4 +42,20 @@ public class InputStateTests
         Assert.False(state.WasPressed(Key.F));
         Assert.False(state.WasReleased(Key.F));
     }
+
+    [Fact]
+    public void Taps_kept_for_the_next_frame_count_as_held_there_but_not_as_pressed_again()
+    {
+        var state = new InputState();
+        state.BeginFrame();
+        state.TapKey(Key.F);
+        state.KeepTapsForNextFrame();
+
+        state.BeginFrame();
+        Assert.True(state.IsHeld(Key.F));
+        Assert.False(state.WasPressed(Key.F));
+
+        state.BeginFrame();
+        Assert.False(state.IsHeld(Key.F));
+    }
 }

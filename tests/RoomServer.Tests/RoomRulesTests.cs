@@ -100,4 +100,21 @@ public class RoomRulesTests
         Pump.Until(() => watcher.Client.GetRoomList().Any(r => r is { Name: "r", PlayerCount: 2 }), "the new player count", watcher);
         Pump.Until(() => watcher.Client.LobbyStatistics == new LobbyStatistics(1, 2), "the lobby statistics", watcher);
     }
+
+    [Fact]
+    public void Clients_that_come_in_through_different_transport_instances_meet_on_their_rooms_instance()
+    {
+        using var server = TestRoomServer.Start(new() { TransportInstances = 3, ListPushInterval = TimeSpan.FromMilliseconds(20) });
+        Assert.Equal(3, server.Ports.Distinct().Count());
+        using var owner = new TestClient(TestClient.Settings(server.Ports[1])).Connected().InNewRoom("across");
+        using var guest = new TestClient(TestClient.Settings(server.Ports[2])).Connected().InRoom("across");
+
+        // Each is sent to the instance of the room's name, as a cluster sends a client to its room's node.
+        int roomsInstance = server.Ports.ToList().IndexOf(owner.Client.ServerEndPoint!.Port);
+        Assert.Equal(owner.Client.ServerEndPoint, guest.Client.ServerEndPoint);
+        Assert.True(owner.Client.RaiseEvent(0, [7], reliable: true));
+        Pump.Until(() => guest.Events.Count == 1, "the event to reach the guest", owner, guest);
+        Pump.Until(() => server.ClientCount == 2, "the connections left behind to close", owner, guest);
+        Assert.InRange(roomsInstance, 0, 2);
+    }
 }

@@ -19,8 +19,16 @@ internal sealed class ComponentLifecycle
     private readonly List<Component> _heldBack = new();
     private int _buildDepth;
 
-    // The component whose frame step runs, so a failure names it.
+    // The components whose frame step runs, in the order of _updating, with each one's place there; rebuilt when a
+    // component starts or stops ticking, so a steady frame walks only those and checks no flag per component.
+    private readonly List<Component> _ticking = new();
+    private readonly List<int> _tickingAt = new();
+    private bool _tickingChanged = true;
+
+    // The component whose frame step runs, so a failure names it: a place in _ticking, or in _updating once the
+    // pass has gone over to checking each component.
     private int _updatingAt;
+    private bool _checkingEach;
 
     public ComponentLifecycle(GameRuntime runtime) => _runtime = runtime;
 
@@ -78,7 +86,7 @@ internal sealed class ComponentLifecycle
     {
         if (c.IsEnabledCalled || !c.IsCreated || c.IsDestroyed) return;
         c.IsEnabledCalled = true;
-        c.Ticking = c.IsStarted;
+        SetTicking(c, c.IsStarted);
         Call(c, static x => x.OnEnable(), "OnEnable");
     }
 
@@ -86,7 +94,7 @@ internal sealed class ComponentLifecycle
     {
         if (!c.IsEnabledCalled) return;
         c.IsEnabledCalled = false;
-        c.Ticking = false;
+        SetTicking(c, false);
         Call(c, static x => x.OnDisable(), "OnDisable");
     }
 
@@ -124,37 +132,69 @@ internal sealed class ComponentLifecycle
             if (c.IsDestroyed || c.IsStarted || !c.IsActiveAndEnabled) continue;
             c.IsStarted = true;
             Call(c, static x => x.OnStart(), "OnStart");
-            c.Ticking = c.IsEnabledCalled && !c.IsDestroyed;
+            SetTicking(c, c.IsEnabledCalled && !c.IsDestroyed);
         }
         _pendingStart.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
     }
 
     public void UpdateAll()
     {
-        // The guard sits outside the loop, in a method of its own, so the loop keeps its index and list in registers
+        if (_tickingChanged) RebuildTicking();
+        // The guard sits outside the loops, in methods of their own, so a loop keeps its index and list in registers
         // and a frame without failures pays nothing for the guard per component; after a failure the pass goes on
         // with the next component.
-        int i = 0;
-        while (i < _updating.Count)
+        int resumeAt = -1;
+        while (true)
         {
             try
             {
-                UpdateFrom(i);
+                if (resumeAt < 0) resumeAt = UpdateTicking();
+                if (resumeAt >= 0) UpdateEachFrom(resumeAt);
                 return;
             }
             catch (Exception e)
             {
-                Report(_updating[_updatingAt], "OnUpdate", e);
-                i = _updatingAt + 1;
+                var failed = _checkingEach ? _updating[_updatingAt] : _ticking[_updatingAt];
+                Report(failed, "OnUpdate", e);
+                resumeAt = (_checkingEach ? _updatingAt : _tickingAt[_updatingAt]) + 1;
             }
         }
     }
 
-    private void UpdateFrom(int first)
+    private void RebuildTicking()
+    {
+        _ticking.Clear();
+        _tickingAt.Clear();
+        for (int i = 0; i < _updating.Count; i++)
+        {
+            if (!_updating[i].Ticking) continue;
+            _ticking.Add(_updating[i]);
+            _tickingAt.Add(i);
+        }
+        _tickingChanged = false;
+    }
+
+    /// <summary>The steady pass: every ticking component, no flag checked. Returns -1 when done, or, when a step
+    /// started or stopped another component, the place in the whole list from which each one is checked.</summary>
+    private int UpdateTicking()
+    {
+        _checkingEach = false;
+        var live = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_ticking);
+        for (int i = 0; i < live.Length; i++)
+        {
+            // Go on right after the last one that stepped: one before the next in line may have just started ticking.
+            if (_tickingChanged) return i == 0 ? 0 : _tickingAt[i - 1] + 1;
+            _updatingAt = i;
+            live[i].OnUpdate();
+        }
+        return -1;
+    }
+
+    private void UpdateEachFrom(int first)
     {
         // Components added during this pass are appended to the list; they have not started, so they wait for the
-        // next frame, and walking the list as it stood when the pass began is enough. Nothing is removed before the
-        // end of the frame.
+        // next frame. Nothing is removed before the end of the frame.
+        _checkingEach = true;
         var live = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_updating);
         for (int i = first; i < live.Length; i++)
         {
@@ -164,6 +204,13 @@ internal sealed class ComponentLifecycle
             _updatingAt = i;
             c.OnUpdate();
         }
+    }
+
+    private void SetTicking(Component c, bool ticking)
+    {
+        if (c.Ticking == ticking) return;
+        c.Ticking = ticking;
+        _tickingChanged = true;
     }
 
     public void GuiPass(ImmediateGui gui)
@@ -189,7 +236,7 @@ internal sealed class ComponentLifecycle
                 Call(c, static x => x.OnDestroy(), "OnDestroy");
             }
             c.IsDestroyed = true;
-            c.Ticking = false;
+            SetTicking(c, false);
             _runtime.Scheduler.StopAll(c);
             _runtime.Scheduler.CancelAllInvokes(c);
         }
@@ -199,6 +246,7 @@ internal sealed class ComponentLifecycle
     {
         _live.RemoveAll(static c => c.IsDestroyed);
         _updating.RemoveAll(static c => c.IsDestroyed);
+        _tickingChanged = true;
         _gui.RemoveAll(static c => c.IsDestroyed);
         _drawn.RemoveAll(static c => c.IsDestroyed);
         _ui.RemoveAll(static c => c.IsDestroyed);

@@ -15,6 +15,9 @@ public sealed class InputState
     private readonly bool[] _pressed = new bool[(int)Key.Count];
     private readonly bool[] _released = new bool[(int)Key.Count];
     private readonly bool[] _tapped = new bool[(int)Key.Count];
+    // Whether any key went down, up or was tapped this frame, so a quiet frame clears nothing.
+    private bool _keyEdges;
+    private bool _keepTaps;
 
     public Vector2 PointerPosition;
     public bool PointerHeld;
@@ -36,9 +39,11 @@ public sealed class InputState
     public void SetKey(Key key, bool held)
     {
         int i = (int)key;
-        if (held && !_held[i]) _pressed[i] = true;
-        if (!held && _held[i]) _released[i] = true;
+        if (held == _held[i]) return;
+        if (held) _pressed[i] = true;
+        else _released[i] = true;
         _held[i] = held;
+        _keyEdges = true;
     }
 
     /// <summary>A key pressed and released within this frame (a tap).</summary>
@@ -47,14 +52,31 @@ public sealed class InputState
         _pressed[(int)key] = true;
         _released[(int)key] = true;
         if (!_held[(int)key]) _tapped[(int)key] = true;
+        _keyEdges = true;
     }
+
+    /// <summary>
+    /// Keeps this frame's taps counting as held in the next frame too (not as pressed again): for a reader that took
+    /// no step this frame, such as a fight whose fixed step is longer than the window's frame, so a tap still counts
+    /// for one of its steps.
+    /// </summary>
+    public void KeepTapsForNextFrame() => _keepTaps = true;
 
     /// <summary>Clears the one-frame flags before a new frame is read.</summary>
     public void BeginFrame()
     {
-        Array.Clear(_pressed);
-        Array.Clear(_released);
-        Array.Clear(_tapped);
+        if (_keyEdges)
+        {
+            Array.Clear(_pressed);
+            Array.Clear(_released);
+            if (_keepTaps) _keyEdges = Array.IndexOf(_tapped, true) >= 0;
+            else
+            {
+                Array.Clear(_tapped);
+                _keyEdges = false;
+            }
+        }
+        _keepTaps = false;
         PointerPressed = false;
         PointerReleased = false;
         TypedChars.Clear();

@@ -69,9 +69,12 @@ public sealed class PersistentStore
             foreach (var (key, value) in _changes) _unsaved[key] = value;
         }
         _changes.Clear();
-        var ours = new Dictionary<string, int>(_values, StringComparer.Ordinal);
-        _writer.Run(FilePath, () => WriteUnsaved(ours));
+        SaveInBackground(new Dictionary<string, int>(_values, StringComparer.Ordinal));
     }
+
+    // Apart from Save: a lambda's captured local would be allocated on every call of Save, every frame, also when
+    // nothing changed.
+    private void SaveInBackground(Dictionary<string, int> ours) => _writer.Run(FilePath, () => WriteUnsaved(ours));
 
     // On the writer, one save after another.
     private void WriteUnsaved(Dictionary<string, int> ours)

@@ -120,7 +120,7 @@ internal sealed class RoutineScheduler
             bool due = r.ResumeAfterFrame >= 0 ? frame > r.ResumeAfterFrame : now >= r.DueTick;
             if (due) Advance(r);
         }
-        _routines.RemoveAll(static r => r.IsFinished);
+        if (count > 0) _routines.RemoveAll(static r => r.IsFinished);
 
         if (_calls.Count == 0) return;
         // Due calls run in the order of their due time, then in the order they were scheduled.

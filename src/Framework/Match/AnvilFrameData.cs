@@ -7,7 +7,7 @@ public static class AnvilFrameData
     public static readonly FighterDefinition Definition = new()
     {
         Name = "Anvil",
-        Plan = "a grappler; walks in and crushes guards with a command throw",
+        Plan = "a grappler: walks in, throws through any guard",
         MaxHealth = 1200,
         WalkForwardSpeed = 512, WalkBackSpeed = 448,
         JumpSpeed = 4096, JumpDriftSpeed = 640, PreJumpFrames = 5, LandingFrames = 4,

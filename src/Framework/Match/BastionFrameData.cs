@@ -6,7 +6,7 @@ public static class BastionFrameData
     public static readonly FighterDefinition Definition = new()
     {
         Name = "Bastion",
-        Plan = "slow, tough, hits hard; crosses the stage with a rushing charge",
+        Plan = "slow, tough, hits hard, charges in",
         MaxHealth = 1150,
         WalkForwardSpeed = 576, WalkBackSpeed = 512,
         JumpSpeed = 4352, JumpDriftSpeed = 768, PreJumpFrames = 4, LandingFrames = 4,

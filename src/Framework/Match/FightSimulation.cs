@@ -67,6 +67,14 @@ public static class FightSimulation
         }
     }
 
+    /// <summary>Training's position reset: both fighters back on their marks, as at a round's start.</summary>
+    public static void ResetPositions(ref MatchState state)
+    {
+        state.Player1 = NewFighter(state.Player1.Character, FightRules.StartX1, 1);
+        state.Player2 = NewFighter(state.Player2.Character, FightRules.StartX2, -1);
+        state.HitStop = 0;
+    }
+
     public static ref FighterState Fighter(ref MatchState state, int playerIndex) =>
         ref playerIndex == 0 ? ref state.Player1 : ref state.Player2;
 

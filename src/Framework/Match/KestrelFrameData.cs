@@ -6,7 +6,7 @@ public static class KestrelFrameData
     public static readonly FighterDefinition Definition = new()
     {
         Name = "Kestrel",
-        Plan = "quick, long pokes; keeps you out with a projectile",
+        Plan = "quick, long pokes, keeps you out with a projectile",
         MaxHealth = 1000,
         WalkForwardSpeed = 1024, WalkBackSpeed = 768,
         JumpSpeed = 4864, JumpDriftSpeed = 896, PreJumpFrames = 3, LandingFrames = 3,

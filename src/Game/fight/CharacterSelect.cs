@@ -60,22 +60,29 @@ public sealed class CharacterSelect
 
     private static string Name(Key key) => ControlBindings.KeyName(key);
 
-    /// <summary>The character each side plays; the training dummy is the fighter player 1 did not take.</summary>
-    public byte CharacterOf(int player) =>
-        (byte)(player == 1 && _sides.Mode == FightMode.Training ? DummyCharacter() : _cursor[player]);
+    /// <summary>The character each side plays (in training, player 1 chooses the dummy's second).</summary>
+    public byte CharacterOf(int player) => (byte)_cursor[player];
+
+    /// <summary>Who makes a choice on this machine: the local players, and in training the dummy,
+    /// chosen by player 1 once its own fighter is locked in.</summary>
+    private bool Chooses(int player) => _sides.IsLocal(player) || (_sides.Mode == FightMode.Training && player == 1);
 
     /// <summary>One frame of choosing; says whether to leave or whether everyone is ready.</summary>
     public CharacterSelectResult Update(InputState input, MenuCommand command)
     {
         bool versus = _sides.Mode == FightMode.Versus;
+        bool firstWasLocked = _locked[0];
         for (int player = 0; player < 2; player++)
         {
-            if (!_sides.IsLocal(player))
+            if (!Chooses(player))
                 continue;
             FightInput now = versus ? FightControls.ForPlayer(input, player) : FightControls.ForLonePlayer(input);
             FightInput pressed = (now & ~_previous[player])
                 | (versus ? FightControls.PressedForPlayer(input, player) : FightControls.PressedForLonePlayer(input));
             _previous[player] = now;
+            // The dummy's turn starts once the player's own fighter is in: the press that locked it does not count twice.
+            if (player == 1 && _sides.Mode == FightMode.Training && !firstWasLocked)
+                continue;
             if (!_locked[player] && pressed.Has(FightInput.Right) != pressed.Has(FightInput.Left))
                 _cursor[player] = (_cursor[player] + (pressed.Has(FightInput.Right) ? 1 : FighterRoster.Count - 1)) % FighterRoster.Count;
             if (!_locked[player] && (pressed.Has(FightInput.Light) || (!versus && command == MenuCommand.Confirm)))
@@ -97,7 +104,7 @@ public sealed class CharacterSelect
     {
         for (int player = 0; player < 2; player++)
         {
-            if (_sides.IsLocal(player) && !_locked[player])
+            if (Chooses(player) && !_locked[player])
             {
                 _cursor[player] = character;
                 _locked[player] = true;
@@ -118,7 +125,7 @@ public sealed class CharacterSelect
     {
         for (int player = 0; player < 2; player++)
         {
-            if (_sides.IsLocal(player) && !_locked[player])
+            if (Chooses(player) && !_locked[player])
                 return false;
         }
         return _lobby is null || _lobby.PeerLockedIn;
@@ -143,7 +150,7 @@ public sealed class CharacterSelect
             return;
         _shownChoices = key;
         // The fighter buttons light up under this side's cursor (player 1's on a shared keyboard).
-        int shown = _cursor[_sides.Viewer];
+        int shown = _cursor[_sides.Mode == FightMode.Training && _locked[0] ? 1 : _sides.Viewer];
         LightFighter?.Invoke(shown);
         if (player1ChoiceText is not null) player1ChoiceText.text = ChoiceLine(0);
         if (player2ChoiceText is not null) player2ChoiceText.text = ChoiceLine(1);
@@ -153,8 +160,6 @@ public sealed class CharacterSelect
     private string ChoiceLine(int player)
     {
         string who = _sides.PlayerName(player);
-        if (_sides.Mode == FightMode.Training && player == 1)
-            return $"{who}: {FighterRoster.Get(DummyCharacter()).Name.ToUpperInvariant()} ({GameTexts.Get(TextId.StandsStill)})";
         if (_sides.Mode == FightMode.Arcade && player == 1)
             return $"{who}: {GameTexts.Get(TextId.EveryFighter)}";
         if (_lobby is not null && !_sides.IsLocal(player) && !_lobby.PeerHasChosen)
@@ -175,6 +180,4 @@ public sealed class CharacterSelect
         };
         return $"{fighter.Name.ToUpperInvariant()} - {plan}. {GameTexts.Get(TextId.SpecialWord)}: {fighter.Special.Name} ({GameTexts.Get(TextId.SpecialMotion)}).";
     }
-
-    private int DummyCharacter() => (_cursor[0] + 1) % FighterRoster.Count;
 }

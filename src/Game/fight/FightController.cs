@@ -41,6 +41,12 @@ public sealed class FightController : Component
     public Button? CancelLeaveButton;
     public OptionsMenu? options;
     public Button? ArcadeDifficultyButton;
+    public GameObject? trainingPanel;
+    public Label? frameDataText;
+    public Label? inputDisplayText;
+    public Button? DummyModeButton;
+    public GameObject? replaysPanel;
+    public GameObject? replayControlsPanel;
 
     private readonly FightMenus _menus = new();
     private readonly CharacterSelect _characters = new();
@@ -51,6 +57,12 @@ public sealed class FightController : Component
     private bool _paused;
     private bool _askingToLeave;
     private ArcadeLadder? _arcade;
+    private ReplayStore? _replays;
+    private readonly ReplayScreens _replayScreens = new();
+
+    public ReplayScreens Replays => _replayScreens;
+
+    private ReplayStore Store => _replays ??= new ReplayStore(Runtime.DataDirectory, Log);
     private ComputerLevel _arcadeLevel = ComputerLevel.Medium;
     private int _arcadeAttempt;
 
@@ -88,7 +100,11 @@ public sealed class FightController : Component
         _characters.Bindings = ControlBindings.For(Runtime);
         ShowArcadeLevel();
         Show(FightScreen.Title);
-        StartAt(FightLaunch.Take(Runtime));
+        // A replay given on the command line plays at once.
+        if (_replayScreens.Viewer is not null)
+            ShowReplay();
+        else
+            StartAt(FightLaunch.Take(Runtime));
     }
 
     /// <summary>Goes straight to the mode the front screen asked for.</summary>
@@ -101,8 +117,7 @@ public sealed class FightController : Component
             case FightEntry.Online: ChooseOnline(); break;
             case FightEntry.Link: ChooseBluetooth(); break;
             case FightEntry.Arcade: ChooseArcade(); break;
-            // Replays have no screen of their own here yet: the mode screen is where the fight offers its ways in.
-            case FightEntry.Replays: Show(FightScreen.ModeSelect); break;
+            case FightEntry.Replays: ChooseReplays(); break;
         }
     }
 
@@ -128,6 +143,15 @@ public sealed class FightController : Component
                     _match?.Session?.Poll();
                 UpdateMenu();
                 UpdateRematch();
+                break;
+            case FightScreen.Replays:
+                // Once the list is in, the menu rests on its newest replay.
+                if (_replayScreens.UpdateList())
+                    _menus.Select(FightScreen.Replays, 0);
+                UpdateMenu();
+                break;
+            case FightScreen.Replay:
+                UpdateReplay();
                 break;
             default:
                 UpdateMenu();
@@ -187,6 +211,111 @@ public sealed class FightController : Component
     public void PickBastion() => Pick(FighterRoster.BastionIndex);
 
     public void PickAnvil() => Pick(FighterRoster.AnvilIndex);
+
+    // ---- replays ----------------------------------------------------------------------------
+
+    public void ChooseReplays()
+    {
+        CloseNetwork();
+        Show(FightScreen.Replays);
+        _replayScreens.Refresh(Store);
+    }
+
+    public void PlayReplay1() => PlaySlot(0);
+
+    public void PlayReplay2() => PlaySlot(1);
+
+    public void PlayReplay3() => PlaySlot(2);
+
+    public void PlayReplay4() => PlaySlot(3);
+
+    public void PlayReplay5() => PlaySlot(4);
+
+    /// <summary>Plays a replay read from the command line.</summary>
+    public void WatchReplay(Framework.Match.Replay.MatchReplay replay, string name)
+    {
+        CloseNetwork();
+        _replayScreens.Watch(replay, name);
+        ShowReplay();
+    }
+
+    // ---- training tools --------------------------------------------------------------------
+
+    public void DummyMode()
+    {
+        _match?.Dummy?.NextMode();
+        RefreshTraining(force: true);
+    }
+
+    public void DummyRecord()
+    {
+        _match?.Dummy?.ToggleRecording();
+        RefreshTraining(force: true);
+    }
+
+    public void ResetPositions() => _match?.ResetPositions();
+
+    public void ToggleHitBoxes()
+    {
+        if (fightView is not null)
+            fightView.showHitBoxesInTraining = !fightView.showHitBoxesInTraining;
+    }
+
+    private int _trainingRefresh;
+
+    /// <summary>The read-outs a few times a second, so the frame is not busy building texts.</summary>
+    private void RefreshTraining(bool force = false)
+    {
+        if (_match?.Dummy is not { } dummy || (!force && --_trainingRefresh > 0))
+            return;
+        _trainingRefresh = 6;
+        if (DummyModeButton is not null)
+            DummyModeButton.text = dummy.Describe();
+        if (frameDataText is not null && _match.Readout is not null)
+            frameDataText.text = _match.Readout.FrameData;
+        if (inputDisplayText is not null && _match.Readout is not null)
+            inputDisplayText.text = _match.Readout?.InputLine ?? "";
+    }
+
+    public void BackToReplays() => ChooseReplays();
+
+    public void ReplayPause() => _replayScreens.Viewer?.TogglePause();
+
+    public void ReplayStep() => _replayScreens.Viewer?.StepOnce();
+
+    public void ReplayFaster() => _replayScreens.Viewer?.Faster();
+
+    public void ReplaySlower() => _replayScreens.Viewer?.Slower();
+
+    private void PlaySlot(int slot)
+    {
+        if (Screen == FightScreen.Replays && _replayScreens.Open(slot))
+            ShowReplay();
+    }
+
+    private void ShowReplay()
+    {
+        Show(FightScreen.Replay);
+        if (fightView is null || _replayScreens.Viewer is not { } viewer)
+            return;
+        fightView.SetPlayerNames("PLAYER 1", viewer.Replay.Computer2 == Framework.Match.Computer.ComputerLevel.Off ? "PLAYER 2" : "CPU");
+        fightView.warningLine = "";
+    }
+
+    private void UpdateReplay()
+    {
+        if (_replayScreens.Viewer is not { } viewer || Input.GetKeyDown(Key.Escape))
+        {
+            ChooseReplays();
+            return;
+        }
+        _replayScreens.UpdatePlayback(Input, Time);
+        if (fightView is not null)
+        {
+            fightView.State = viewer.State;
+            fightView.statusLine = viewer.StatusLine();
+        }
+    }
 
     public void Rematch()
     {
@@ -326,8 +455,11 @@ public sealed class FightController : Component
         connectPanel?.SetActive(screen == FightScreen.Connecting);
         characterPanel?.SetActive(screen == FightScreen.CharacterSelect);
         resultPanel?.SetActive(screen == FightScreen.Result);
+        replaysPanel?.SetActive(screen == FightScreen.Replays);
+        trainingPanel?.SetActive(screen == FightScreen.Fighting && Mode == FightMode.Training);
+        replayControlsPanel?.SetActive(screen == FightScreen.Replay);
         if (fightView is not null)
-            fightView.HasMatch = screen is FightScreen.Fighting or FightScreen.Result;
+            fightView.HasMatch = screen is FightScreen.Fighting or FightScreen.Result or FightScreen.Replay;
         _menus.Select(screen, 0);
     }
 
@@ -377,7 +509,7 @@ public sealed class FightController : Component
         _lobby = play is null ? null : new NetworkLobby(play, Log);
         Show(FightScreen.Connecting);
         if (connectStatusText is not null)
-            connectStatusText.text = _lobby is null ? $"{mode} play is not available: {reason}" : _lobby.Status;
+            connectStatusText.text = _lobby is null ? $"{mode} {GameTexts.Get(Runtime, TextId.NotAvailable)}: {reason}" : _lobby.Status;
     }
 
     private void CloseNetwork()
@@ -489,6 +621,7 @@ public sealed class FightController : Component
     private void UpdateFight()
     {
         StepMatch();
+        RefreshTraining();
         if (_match is null)
             return;
         if (_match.Session is { HasEnded: true })
@@ -526,7 +659,11 @@ public sealed class FightController : Component
         if (_match is null)
             return;
         if (_match.Step(Time, Input.State))
+        {
             _resultAt = Time.Time + ResultDelaySeconds;
+            if (_match.Replay is not null)
+                Store.Save(_match.Replay, DateTime.UtcNow);
+        }
         string? status = _statusLine.Refresh(_match, frozen: Screen == FightScreen.Result);
         if (status is not null && fightView is not null)
             fightView.statusLine = status;

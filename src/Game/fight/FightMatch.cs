@@ -3,6 +3,7 @@ using System.Globalization;
 using Engine;
 using Framework.Match;
 using Framework.Match.Computer;
+using Framework.Match.Replay;
 using Framework.Match.Rollback;
 
 namespace Game.Fight;
@@ -20,6 +21,7 @@ public sealed class FightMatch : IDisposable
     private readonly Stopwatch _wallClock = Stopwatch.StartNew();
     private readonly DebugLog _log;
     private readonly NetworkLobby? _lobby;
+    private ReplayRecorder? _recorder;
     private readonly int _routerDroppedAtStart;
     private readonly int _routerLossesAtStart;
     private readonly bool _fixedDelay;
@@ -37,6 +39,13 @@ public sealed class FightMatch : IDisposable
         _state = FightSimulation.NewMatch(first, second, training: sides.Mode == FightMode.Training);
         if (computer != ComputerLevel.Off)
             ComputerOpponent.Attach(ref _state, 1, computer, computerSeed);
+        // Network matches are recorded from their confirmed states, so both sides keep the same log.
+        _recorder = new ReplayRecorder(sides.Mode.ToString().ToLowerInvariant(), _state);
+        if (sides.Mode == FightMode.Training)
+        {
+            Dummy = new TrainingDummy();
+            Readout = new TrainingReadout();
+        }
         _round = _state.Round;
         if (lobby is not null)
         {
@@ -71,6 +80,19 @@ public sealed class FightMatch : IDisposable
 
     public bool ResultLogged { get; private set; }
 
+    /// <summary>Training only: what the dummy does, and the frame data and input read-outs.</summary>
+    public TrainingDummy? Dummy { get; }
+    public TrainingReadout? Readout { get; }
+
+    /// <summary>Training only: both fighters back to their starting marks.</summary>
+    public void ResetPositions()
+    {
+        if (Session is null && Sides.Mode == FightMode.Training)
+            FightSimulation.ResetPositions(ref _state);
+    }
+
+    /// <summary>The finished match as its input log (local matches), once the result is final.</summary>
+    public MatchReplay? Replay { get; private set; }
     /// <summary>This match's dropped messages: the session's and the router's since the start.</summary>
     public int DroppedMessages => Session is null || _lobby is null ? 0
         : Session.DroppedMessages + _lobby.Play.Router.DroppedMessages - _routerDroppedAtStart;
@@ -95,14 +117,28 @@ public sealed class FightMatch : IDisposable
     public bool Step(GameTime time, InputState input)
     {
         int steps = _clock.StepsFor(time);
+        // A frame shorter than a step runs none: a key tapped in it counts for the next frame's step instead.
+        if (steps == 0)
+            input.KeepTapsForNextFrame();
         for (int i = 0; i < steps; i++)
         {
             if (Session is not null)
                 Session.Advance(FightControls.ForLonePlayer(input));
+            else if (Dummy is not null)
+            {
+                (FightInput player, FightInput dummy) = Dummy.Inputs(_state, FightControls.ForLonePlayer(input));
+                StepLocal(player, dummy);
+                Readout?.Observe(_state);
+            }
             else if (Sides.Mode is FightMode.Training or FightMode.Arcade)
-                FightSimulation.Step(ref _state, FightControls.ForLonePlayer(input), FightInput.None);
+                StepLocal(FightControls.ForLonePlayer(input), FightInput.None);
             else
-                FightSimulation.Step(ref _state, FightControls.ForPlayer(input, 0), FightControls.ForPlayer(input, 1));
+                StepLocal(FightControls.ForPlayer(input, 0), FightControls.ForPlayer(input, 1));
+        }
+        if (Session is not null && _recorder is not null && !_recorder.CatchUp(Session.ConfirmedState))
+        {
+            _log.Error("Fight: the replay of this match stops: its confirmed inputs fell too far behind");
+            _recorder = null;
         }
         if (steps > 0)
             Session?.TryCatchUp(FightControls.ForLonePlayer(input));
@@ -121,7 +157,14 @@ public sealed class FightMatch : IDisposable
             return false;
         ResultLogged = true;
         LogResult();
+        Replay = _recorder?.Finish(ConfirmedState);
         return true;
+    }
+
+    private void StepLocal(FightInput input1, FightInput input2)
+    {
+        _recorder?.Record(_state, input1, input2);
+        FightSimulation.Step(ref _state, input1, input2);
     }
 
     /// <summary>"YOU WIN", "PLAYER 2 WINS", "DRAW", from the confirmed result.</summary>
@@ -136,22 +179,7 @@ public sealed class FightMatch : IDisposable
     };
 
     /// <summary>The result in words that do not depend on which side writes them.</summary>
-    public static string ResultLine(in MatchState state)
-    {
-        string winner = state.Winner switch
-        {
-            Outcome.Player1 => "player 1 wins",
-            Outcome.Player2 => "player 2 wins",
-            _ => "draw",
-        };
-        string end = state.LastRoundEnd switch
-        {
-            RoundEnd.KnockOut => "K.O.",
-            RoundEnd.DoubleKnockOut => "double K.O.",
-            _ => "time over",
-        };
-        return $"{winner} ({end}), rounds {state.WinsPlayer1}-{state.WinsPlayer2}";
-    }
+    public static string ResultLine(in MatchState state) => MatchResultText.Line(state);
 
     /// <summary>The network line: the round trip to the other player, who runs ahead, the input
     /// delay and the rollbacks of this match.</summary>
@@ -192,7 +220,7 @@ public sealed class FightMatch : IDisposable
     private void LogResult()
     {
         ref readonly MatchState final = ref ConfirmedState;
-        _log.Info($"Fight result: {ResultLine(final)}, checksum {StateChecksum.Of(final):X8}");
+        _log.Info(MatchResultText.LogLine(final));
         if (Session is not null)
             LogFigures(Session.ConfirmedFrame);
     }

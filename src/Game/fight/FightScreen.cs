@@ -9,4 +9,8 @@ public enum FightScreen
     CharacterSelect,
     Fighting,
     Result,
+    /// <summary>The saved replays, newest first.</summary>
+    Replays,
+    /// <summary>One replay playing on the fight view.</summary>
+    Replay,
 }

@@ -25,8 +25,11 @@ public static class GameTexts
 
     public static string Get(GameRuntime runtime, int entryId) => Lookup(runtime, entryId);
 
-    /// <summary>The text, through the runtime the controller is bound to (for code that has no runtime at hand).</summary>
-    public static string Get(int entryId) => Lookup(LocalisationPlatform.Current, entryId);
+    /// <summary>
+    /// The text, for code that has no runtime at hand: from the texts already loaded (every scene that shows texts
+    /// loads them as it is built); never a first load, whose log lines would land in whichever runtime is bound.
+    /// </summary>
+    public static string Get(int entryId) => Lookup(null, entryId);
 
     private static string Lookup(GameRuntime? runtime, int entryId)
     {
@@ -99,7 +102,12 @@ public static class GameTexts
 
     private static LanguageDialogFile? Load(GameRuntime? runtime)
     {
-        if (runtime is null) return LanguageController.LoadLanguageDialog(FileName, false);
+        if (runtime is null)
+        {
+            foreach (var file in LanguageController.LoadedLibraries)
+                if (file.FileName == FileName) return file;
+            return null;
+        }
         var bound = LocalisationPlatform.Current;
         if (!ReferenceEquals(bound, runtime)) LocalisationPlatform.Use(runtime);
         try

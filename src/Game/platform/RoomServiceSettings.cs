@@ -9,7 +9,8 @@ namespace Game.Platform;
 /// "RoomService.Port" (the server of "connect with settings"), "RoomService.ApplicationId",
 /// "RoomService.Regions" (the servers "connect to the best region" pings, as
 /// "name=host:port;name=host:port"), "RoomService.ConnectTimeoutMs" and "RoomService.EmbedServer"
-/// (host a server in this game when the address is on this machine and none answers there).
+/// (host a server in this game when the address is on this machine and none answers there; never
+/// when the address lists several servers, the nodes of a cluster).
 /// </summary>
 public static class RoomServiceSettings
 {
@@ -20,15 +21,22 @@ public static class RoomServiceSettings
     public const string ConnectTimeoutKey = "RoomService.ConnectTimeoutMs";
     public const string EmbedServerKey = "RoomService.EmbedServer";
 
-    public static RoomClientSettings Read(Settings settings, DebugLog log, Func<System.Net.IPEndPoint, Task>? beforeConnect) => new()
+    public static RoomClientSettings Read(Settings settings, DebugLog log, Func<System.Net.IPEndPoint, Task>? beforeConnect)
     {
-        ServerHost = settings.GetString(AddressKey, "127.0.0.1")!,
-        ServerPort = settings.GetInt(PortKey, 5055),
-        ApplicationId = settings.GetString(ApplicationIdKey, "pocket-brawl")!,
-        Regions = ParseRegions(settings.GetString(RegionsKey, "") ?? "", log),
-        ConnectTimeout = TimeSpan.FromMilliseconds(Math.Max(250, settings.GetInt(ConnectTimeoutKey, 3000))),
-        BeforeConnect = settings.GetBool(EmbedServerKey, true) ? beforeConnect : null,
-    };
+        var address = settings.GetString(AddressKey, "127.0.0.1")!;
+        // Several addresses are the nodes of a cluster: one that does not answer is down, and a
+        // server of this game's own in its place would be a world apart from the cluster.
+        bool oneServer = ServerAddress.ParseList(address, 5055).Count <= 1;
+        return new()
+        {
+            ServerHost = address,
+            ServerPort = settings.GetInt(PortKey, 5055),
+            ApplicationId = settings.GetString(ApplicationIdKey, "pocket-brawl")!,
+            Regions = ParseRegions(settings.GetString(RegionsKey, "") ?? "", log),
+            ConnectTimeout = TimeSpan.FromMilliseconds(Math.Max(250, settings.GetInt(ConnectTimeoutKey, 3000))),
+            BeforeConnect = oneServer && settings.GetBool(EmbedServerKey, true) ? beforeConnect : null,
+        };
+    }
 
     /// <summary>Reads "name=host:port" entries separated by semicolons; an entry that is not one is left out with an error line.</summary>
     public static IReadOnlyList<RegionSetting> ParseRegions(string text, DebugLog log)

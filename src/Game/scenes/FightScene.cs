@@ -46,10 +46,72 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
         BuildConnect(runtime, controller);
         BuildCharacters(runtime, controller);
         BuildResult(runtime, controller);
+        BuildReplays(runtime, controller);
+        BuildTraining(runtime, controller);
         view.resultPanel = controller.resultPanel;
         BuildPause(runtime, controller);
         BuildLeaveQuestion(runtime, controller);
         controller.options = OptionsPanel.Build(runtime, "OptionsPanel");
+    }
+
+    /// <summary>Training's tools over the fight: the dummy's behaviour and recording, a position
+    /// reset, the boxes, and read-outs of the last move's frame data and of the inputs.</summary>
+    private static void BuildTraining(GameRuntime runtime, FightController controller)
+    {
+        var panel = runtime.CreateObject("trainingPanel");
+        controller.trainingPanel = panel;
+        (string Name, string Text, Rect Rect, Action Operation)[] buttons =
+        [
+            ("DummyMode", "Dummy: stand", new Rect(110, 125, 360, 40), controller.DummyMode),
+            ("DummyRecord", "Record / stop", new Rect(480, 125, 200, 40), controller.DummyRecord),
+            ("ResetPositions", "Reset positions", new Rect(690, 125, 220, 40), controller.ResetPositions),
+            ("ToggleHitBoxes", "Boxes on / off", new Rect(920, 125, 220, 40), controller.ToggleHitBoxes),
+        ];
+        foreach (var b in buttons)
+        {
+            Button button = AddButton(runtime, panel, controller, FightScreen.Fighting, b.Name, -1, b.Rect, b.Operation);
+            button.text = b.Text;
+            button.FontSize = 18;
+            if (b.Name == "DummyMode")
+                controller.DummyModeButton = button;
+        }
+        controller.frameDataText = AddLabel(runtime, panel, "frameDataText", "", new Rect(40, 172, 1200, 26), 18, Color.White, TextAlignment.Left);
+        controller.inputDisplayText = AddLabel(runtime, panel, "inputDisplayText", "", new Rect(40, 200, 1200, 26), 18, Color.LightGray, TextAlignment.Left);
+    }
+
+    private static void BuildReplays(GameRuntime runtime, FightController controller)
+    {
+        var panel = runtime.CreateObject("replaysPanel");
+        controller.replaysPanel = panel;
+        AddLabel(runtime, panel, "replaysTitleText", "REPLAYS", new Rect(0, 70, Canvas.Width, 60), 48, new Color(255, 200, 80));
+        controller.Replays.replayListText = AddLabel(runtime, panel, "replayListText", "", new Rect(0, 140, Canvas.Width, 34), 22, Color.LightGray);
+        Action[] plays = [controller.PlayReplay1, controller.PlayReplay2, controller.PlayReplay3, controller.PlayReplay4, controller.PlayReplay5];
+        for (int i = 0; i < ReplayScreens.Slots; i++)
+        {
+            Button slot = AddButton(runtime, panel, controller, FightScreen.Replays, $"PlayReplay{i + 1}", -1, new Rect(140, 190 + i * 70, 1000, 58), plays[i]);
+            slot.text = "-";
+            slot.FontSize = 20;
+            controller.Replays.SlotButtons[i] = slot;
+        }
+        AddButton(runtime, panel, controller, FightScreen.Replays, "BackFromReplays", TextId.Back, new Rect(540, 560, 200, 56), controller.BackToModes);
+
+        // Over the playing replay: its controls along the bottom.
+        var controls = runtime.CreateObject("replayControlsPanel");
+        controller.replayControlsPanel = controls;
+        (string Name, string Text, Action Operation)[] buttons =
+        [
+            ("ReplayPause", "Pause", controller.ReplayPause),
+            ("ReplayStep", "Step", controller.ReplayStep),
+            ("ReplaySlower", "Slower", controller.ReplaySlower),
+            ("ReplayFaster", "Faster", controller.ReplayFaster),
+            ("BackToReplays", "Back", controller.BackToReplays),
+        ];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            Button button = AddButton(runtime, controls, controller, FightScreen.Replay, buttons[i].Name, -1, new Rect(265 + i * 155, 125, 140, 44), buttons[i].Operation);
+            button.text = buttons[i].Text;
+            button.FontSize = 18;
+        }
     }
 
     private static void BuildTitle(GameRuntime runtime, FightController controller)
@@ -76,11 +138,12 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
             ("ChooseBluetooth", TextId.ModeBluetooth, controller.ChooseBluetooth),
             ("ChooseArcade", TextId.ModeArcade, controller.ChooseArcade),
             ("ArcadeDifficulty", -1, controller.ArcadeDifficulty),
+            ("ChooseReplays", TextId.Replays, controller.ChooseReplays),
             ("BackToTitle", TextId.Back, controller.BackToTitle),
         ];
         for (int i = 0; i < modes.Length; i++)
         {
-            Button button = AddButton(runtime, panel, controller, FightScreen.ModeSelect, modes[i].Name, modes[i].Text, new Rect(390, 170 + i * 70, 500, 60), modes[i].Operation);
+            Button button = AddButton(runtime, panel, controller, FightScreen.ModeSelect, modes[i].Name, modes[i].Text, new Rect(390, 150 + i * 62, 500, 54), modes[i].Operation);
             if (modes[i].Name == "ArcadeDifficulty")
                 controller.ArcadeDifficultyButton = button;
         }
@@ -136,11 +199,11 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
         var panel = runtime.CreateObject("resultPanel");
         controller.resultPanel = panel;
         var shade = runtime.CreateObject("resultShade", panel).AddComponent<Image>();
-        shade.rect = new Rect(190, 200, 900, 330);
+        shade.rect = new Rect(250, 200, 780, 320);
         shade.color = new Color(10, 10, 16, 225);
-        controller.resultText = AddLabel(runtime, panel, "resultText", "", new Rect(200, 222, 880, 180), 46, new Color(255, 215, 80));
-        controller.RematchButton = AddButton(runtime, panel, controller, FightScreen.Result, "Rematch", TextId.Rematch, new Rect(340, 430, 280, 64), controller.Rematch);
-        AddButton(runtime, panel, controller, FightScreen.Result, "Leave", TextId.Leave, new Rect(660, 430, 280, 64), controller.Leave);
+        controller.resultText = AddLabel(runtime, panel, "resultText", "", new Rect(260, 222, 760, 180), 40, new Color(255, 215, 80));
+        controller.RematchButton = AddButton(runtime, panel, controller, FightScreen.Result, "Rematch", TextId.Rematch, new Rect(340, 424, 280, 64), controller.Rematch);
+        AddButton(runtime, panel, controller, FightScreen.Result, "Leave", TextId.Leave, new Rect(660, 424, 280, 64), controller.Leave);
     }
 
     private static void BuildPause(GameRuntime runtime, FightController controller)

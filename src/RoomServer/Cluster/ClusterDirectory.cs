@@ -19,6 +19,7 @@ internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipS
     private static readonly TimeSpan LoadReportInterval = TimeSpan.FromSeconds(1);
 
     private readonly ConcurrentDictionary<LobbyKey, LobbyView> _views = new();
+    private readonly NodePlacement _placement = new();
     private RoomServerHost? _host;
     private NodeInfo? _self;
 
@@ -122,10 +123,10 @@ internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipS
                 lastFull = time.GetTimestamp();
             // Side by side: a call that waits on a lost node holds up only its own lobby.
             await Task.WhenAll(_views.Values.Select(view => ExchangeAsync(view, full))).ConfigureAwait(false);
-            if (time.GetElapsedTime(lastLoad) >= LoadReportInterval)
+            if (time.GetElapsedTime(lastLoad) >= LoadReportInterval || _placement.NodeCount != LiveSiloCount())
             {
                 lastLoad = time.GetTimestamp();
-                await Try(() => Registry.Report(Self, Load), "report the node's load").ConfigureAwait(false);
+                await Try(async () => _placement.Update(await Registry.Report(Self, Load).ConfigureAwait(false)), "report the node's load").ConfigureAwait(false);
             }
             try
             {
@@ -229,7 +230,7 @@ internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipS
         try
         {
             var nameGrain = NameGrain(view, name);
-            var candidate = placeElsewhere ? await Registry.PickLeastLoaded(Self, Load).ConfigureAwait(false) : Self;
+            var candidate = placeElsewhere ? _placement.Pick(Self, Load, IsLive) : Self;
             var owner = await nameGrain.Place(candidate).ConfigureAwait(false);
             if (owner is null || (owner == Self && !await nameGrain.Confirm(Self).ConfigureAwait(false)))
             {
@@ -317,6 +318,10 @@ internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipS
         log?.Invoke($"the room directory did not answer for {session}: {e.Message}");
         Answer(session, s => Host.Rules.Fail(s, failure, RoomErrorCode.ServerUnavailable, "The room directory is not available; try again"));
     }
+
+    private int LiveSiloCount() => membership.CurrentSnapshot.Members.Count(m => m.Value.Status == SiloStatus.Active);
+
+    private bool IsLive(SiloAddress silo) => membership.CurrentSnapshot.GetSiloStatus(silo) == SiloStatus.Active;
 
     private IRoomNameGrain NameGrain(LobbyView view, string name) => grains.GetGrain<IRoomNameGrain>(GrainKeys.RoomName(view.GrainKey, name));
 

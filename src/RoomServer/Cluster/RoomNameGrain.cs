@@ -46,7 +46,16 @@ internal sealed class RoomNameGrain(IClusterMembershipService membership, TimePr
         return Task.CompletedTask;
     }
 
-    public Task<NodeInfo?> Owner() => Task.FromResult(_confirmed && !IsFree() ? _owner : null);
+    public Task<NodeInfo?> Owner()
+    {
+        if (IsFree())
+        {
+            // Asking for names nobody holds must not leave a grain behind for each one.
+            DeactivateOnIdle();
+            return Task.FromResult<NodeInfo?>(null);
+        }
+        return Task.FromResult(_confirmed ? _owner : null);
+    }
 
     // Free: never taken, released, held by a node that the membership no longer counts as alive,
     // or reserved for a room that was never created.

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Framework.Match;
 
 namespace Framework.Tests.Match;
@@ -42,6 +43,24 @@ public class DeterminismTests
         MatchState original = PlayScripted(script1, script2, 0, 151, start, out _);
         MatchState third = PlayScripted(changed, script2, 0, 151, start, out _);
         Assert.NotEqual(StateChecksum.Of(original), StateChecksum.Of(third));
+    }
+
+    [Fact]
+    public void EveryByteOfTheStateCountsInTheChecksum()
+    {
+        MatchState state = FightSimulation.NewMatch(Fights.Kestrel, Fights.Anvil);
+        Fights.Run(ref state, FightInput.Right, FightInput.Left, 200);
+        uint original = StateChecksum.Of(state);
+        int size = System.Runtime.CompilerServices.Unsafe.SizeOf<MatchState>();
+        for (int index = 0; index < size; index++)
+        {
+            foreach (byte bit in new byte[] { 0x01, 0x80 })
+            {
+                MatchState changed = state;
+                MemoryMarshal.AsBytes(new Span<MatchState>(ref changed))[index] ^= bit;
+                Assert.NotEqual(original, StateChecksum.Of(changed));
+            }
+        }
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class FightPauseTests
     [InlineData(FightEntry.Versus, FightScreen.CharacterSelect, FightMode.Versus)]
     [InlineData(FightEntry.Training, FightScreen.CharacterSelect, FightMode.Training)]
     [InlineData(FightEntry.Arcade, FightScreen.CharacterSelect, FightMode.Arcade)]
-    [InlineData(FightEntry.Replays, FightScreen.ModeSelect, FightMode.Training)]
+    [InlineData(FightEntry.Replays, FightScreen.Replays, FightMode.Training)]
     public void The_front_screen_opens_the_fight_at_its_mode(FightEntry entry, FightScreen screen, FightMode mode)
     {
         using var rt = GameRuntimeFactory.Create(new RuntimeOptions());
@@ -78,13 +78,43 @@ public sealed class FightPauseTests
     [Fact]
     public void In_training_the_pause_menu_has_its_setting_for_the_hit_boxes()
     {
-        using var rig = new FightSceneRig(["3 click StartGame", "6 click ChooseTraining", "9 click PickKestrel", "30 key Escape", "33 click TrainingSettings"]);
+        // Player 1's fighter, then the dummy's.
+        using var rig = new FightSceneRig(["3 click StartGame", "6 click ChooseTraining", "9 click PickKestrel", "11 click PickBastion", "30 key Escape", "33 click TrainingSettings"]);
         rig.Run(31);
         var button = rig.Runtime.Find("TrainingSettings")!.GetComponent<Button>()!;
         Assert.EndsWith(": On", button.text, StringComparison.Ordinal);
         rig.Run(3);
         Assert.EndsWith(": Off", button.text, StringComparison.Ordinal);
         Assert.False(rig.Runtime.FindObjectOfType<FightView>()!.showHitBoxesInTraining);
+    }
+
+    [Fact]
+    public void The_arrow_keys_reach_every_entry_of_the_mode_screen_and_Enter_picks_the_highlighted_one()
+    {
+        string[] entries;
+        using (var probe = new FightSceneRig())
+        {
+            var panel = probe.Runtime.Find("modePanel", includeInactive: true)!;
+            entries = [.. probe.Runtime.Objects.Where(o => o.Parent == panel && o.GetComponent<Button>() is not null).Select(o => o.Name)];
+        }
+        int arcadeLevel = Array.IndexOf(entries, "ArcadeDifficulty");
+        // Down through every entry and round to the first; then up from the first to the arcade level, and Enter.
+        int ups = entries.Length - arcadeLevel;
+        using var rig = new FightSceneRig(["3 click StartGame",
+            .. Enumerable.Range(0, entries.Length).Select(i => $"{6 + i * 2} key Down"),
+            .. Enumerable.Range(0, ups).Select(i => $"{6 + entries.Length * 2 + i * 2} key Up"),
+            $"{6 + (entries.Length + ups) * 2} key Enter"]);
+        rig.Run(5);
+        var seen = new List<string>();
+        for (int i = 0; i <= entries.Length; i++)
+        {
+            seen.Add(rig.Runtime.Objects.Single(o => o.ActiveInHierarchy && o.GetComponent<Button>() is { Selected: true }).Name);
+            rig.Run(2);
+        }
+        Assert.Equal([.. entries, entries[0]], seen);
+        rig.Run(ups * 2 + 4);
+        Assert.Equal(FightScreen.ModeSelect, rig.Controller.Screen);
+        Assert.NotEqual(Framework.Match.Computer.ComputerLevel.Medium, rig.Controller.ArcadeLevel);
     }
 
     [Fact]

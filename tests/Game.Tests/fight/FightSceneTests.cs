@@ -67,13 +67,15 @@ public class FightSceneTests
     [Fact]
     public void TrainingHasNoClockAndTheDummyNeverFalls()
     {
-        using var rig = new FightSceneRig(["3 click StartGame", "6 click ChooseTraining", "9 click PickBastion", .. Attacking(12, 3000)]);
+        // Player 1 picks Bastion, then the dummy: Kestrel.
+        using var rig = new FightSceneRig(["3 click StartGame", "6 click ChooseTraining", "9 click PickBastion", "11 click PickKestrel", .. Attacking(12, 3000)]);
         rig.Run(3000);
         Assert.Equal(FightScreen.Fighting, rig.Controller.Screen);
         MatchState state = rig.Controller.State;
         Assert.Equal(MatchPhase.Fighting, state.Phase);
         Assert.Equal(FightRules.RoundSteps, state.RoundTimer);
-        Assert.Equal(FighterRoster.AnvilIndex, state.Player2.Character);
+        Assert.Equal(FighterRoster.BastionIndex, state.Player1.Character);
+        Assert.Equal(FighterRoster.KestrelIndex, state.Player2.Character);
         Assert.True(state.Player2.Health > 0);
     }
 }

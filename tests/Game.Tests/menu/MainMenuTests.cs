@@ -5,6 +5,8 @@ using Game.Platform;
 namespace Game.Tests.Menu;
 
 /// <summary>The front screen and its extras page walked with the keyboard and a gamepad.</summary>
+// Some scenes here bind the process-wide link (the duel lobby, the console), so these run with the link tests.
+[Collection("BluetoothLink")]
 public sealed class MainMenuTests
 {
     private readonly NullGraphics graphics = new();

@@ -7,6 +7,8 @@ namespace Game.Tests.Menu;
 /// Every scene that leaves navigation on: the arrow keys reach each control that takes input, never a disabled
 /// one, and Enter presses the highlighted one. Button names are unique within each scene (scripts target them).
 /// </summary>
+// Some scenes here bind the process-wide link (the duel lobby, the console), so these run with the link tests.
+[Collection("BluetoothLink")]
 public sealed class SceneNavigationTests
 {
     private readonly NullGraphics graphics = new();

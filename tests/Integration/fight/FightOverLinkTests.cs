@@ -59,6 +59,9 @@ public sealed class FightOverLinkTests
         Assert.Contains("Fight: opponent arrived, playing as player 1", host.LogText());
         Assert.Contains("Fight: opponent arrived, playing as player 2", guest.LogText());
         Assert.DoesNotContain("desync", host.LogText() + guest.LogText());
+        // A match stopped at a fixed frame is a measurement, not a match: only a played-out one is saved.
+        if (knockOut)
+            ReplayChecks.BothSidesReplayToTheResult(host, guest, hostResult.Value);
         return (host.LogText(), guest.LogText());
     }
 

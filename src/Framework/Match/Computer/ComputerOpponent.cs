@@ -23,6 +23,7 @@ public static class ComputerOpponent
         if (level == ComputerLevel.Off)
             return;
         ai.ReactionDelay = (byte)ComputerSkill.For(level).ReactionDelay;
+        ai.Since = state.Steps;
         ai.Random = seed == 0 ? 0x9E3779B9u : seed;
     }
 
@@ -34,7 +35,7 @@ public static class ComputerOpponent
     {
         ref ComputerState ai = ref Of(ref state, player);
         int seenStep = state.Steps - ai.ReactionDelay;
-        if (state.Phase != MatchPhase.Fighting || seenStep < 0)
+        if (state.Phase != MatchPhase.Fighting || seenStep < ai.Since)
         {
             ai.ClearPlan();
             ai.LastInput = FightInput.None;

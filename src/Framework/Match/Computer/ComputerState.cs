@@ -16,6 +16,9 @@ public struct ComputerState
 
     public uint Random;
 
+    /// <summary>The step it took over: it has seen nothing from before.</summary>
+    public int Since;
+
     private PlanBuffer _plan;
     public byte PlanLength;
     public byte PlanIndex;

@@ -28,6 +28,30 @@ public sealed class ReplayRecorder
         _inputs.Add((byte)(input2 & FightInputs.ValidBits));
     }
 
+    /// <summary>The inputs one step actually used, as read back from a state's input histories.</summary>
+    public void RecordUsed(FightInput input1, FightInput input2)
+    {
+        _inputs.Add((byte)(input1 & FightInputs.ValidBits));
+        _inputs.Add((byte)(input2 & FightInputs.ValidBits));
+    }
+
+    /// <summary>
+    /// Records the steps up to <paramref name="confirmed"/> that are not recorded yet, from its
+    /// fighters' input histories: every step that changes the match pushes the input it used
+    /// (nothing, outside the fight), and the match's step count stops once it is over. That is how
+    /// a network match is recorded from its confirmed state alone. False when more steps went by
+    /// than a history holds, and the recording cannot go on.
+    /// </summary>
+    public bool CatchUp(in MatchState confirmed)
+    {
+        int behind = confirmed.Steps - Steps;
+        if (behind > InputHistory.Length)
+            return false;
+        for (int age = behind - 1; age >= 0; age--)
+            RecordUsed(confirmed.Player1.History.Ago(age), confirmed.Player2.History.Ago(age));
+        return true;
+    }
+
     public MatchReplay Finish(in MatchState final) => new()
     {
         Mode = _mode,

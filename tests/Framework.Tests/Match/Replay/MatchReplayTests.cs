@@ -39,6 +39,64 @@ public class MatchReplayTests
     }
 
     [Fact]
+    public void AMatchRecordedFromItsStatesAloneReplaysTheSame()
+    {
+        // As a network match is: only states are seen, some steps apart, never the inputs; steps
+        // after the end change nothing and are not kept.
+        MatchState state = FightSimulation.NewMatch(Fights.Bastion, Fights.Anvil);
+        var recorder = new ReplayRecorder("online", state);
+        FightInput[] script1 = Fights.RandomScript(21, 40_000);
+        FightInput[] script2 = Fights.RandomScript(22, 40_000);
+        var gaps = new Random(4);
+        int step = 0;
+        while (step < script1.Length && state.Phase != MatchPhase.MatchOver)
+        {
+            for (int gap = gaps.Next(1, 10); gap > 0 && step < script1.Length; gap--, step++)
+                FightSimulation.Step(ref state, script1[step], script2[step]);
+            Assert.True(recorder.CatchUp(state));
+        }
+        Fights.Run(ref state, FightInput.Light, FightInput.Heavy, 50);
+        Assert.True(recorder.CatchUp(state));
+        MatchReplay replay = recorder.Finish(state);
+
+        Assert.Equal(StateChecksum.Of(state), StateChecksum.Of(MatchReplay.Parse(replay.Write()).Play()));
+        Assert.Equal(state.Steps, replay.Steps);
+
+        // Too far behind to read back: refused rather than recorded wrong.
+        var late = new ReplayRecorder("online", FightSimulation.NewMatch(0, 1));
+        MatchState far = FightSimulation.NewMatch(0, 1);
+        Fights.Run(ref far, FightInput.None, FightInput.None, InputHistory.Length + 1);
+        Assert.False(late.CatchUp(far));
+    }
+
+    /// <summary>
+    /// Saved replays of this version must keep playing to their recorded end. When this fails the
+    /// match rules (or the state's layout) changed: raise <see cref="MatchReplay.FormatVersion"/>,
+    /// so older files are refused instead of played wrong, and write the new checksum here.
+    /// </summary>
+    [Fact]
+    public void TheRulesOfThisReplayVersionStillPlayTheSameMatch()
+    {
+        MatchState state = FightSimulation.NewMatch(Fights.Kestrel, Fights.Anvil);
+        ComputerOpponent.Attach(ref state, 1, ComputerLevel.Hard, 42);
+        uint x = 9;
+        FightInput held = FightInput.None;
+        for (int step = 0; step < 3000; step++)
+        {
+            x ^= x << 13;
+            x ^= x >> 17;
+            x ^= x << 5;
+            if (x % 6 == 0)
+                held = (FightInput)(x / 6 % 64);
+            FightSimulation.Step(ref state, held, FightInput.None);
+        }
+        Assert.Equal(1, MatchReplay.FormatVersion);
+        Assert.Equal(ExpectedChecksum, StateChecksum.Of(state).ToString("X8", System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private const string ExpectedChecksum = "6D4F5D3F";
+
+    [Fact]
     public void ChangedInputsPlayADifferentMatch()
     {
         (MatchReplay replay, _) = Recorded(5, ComputerLevel.Off);
