@@ -320,6 +320,8 @@ internal sealed class RoomRules
         foreach (var other in room.Players)
             if (other != session)
                 other.Send(_writer);
+        foreach (var watcher in room.Spectators)
+            watcher.Send(_writer);
         new JoinedRoomMessage(room.Name, room.MaxPlayers, room.IsOpen, room.IsVisible, actor, room.MasterActor, room.ActorNumbers(), room.Properties)
             .Write(_writer);
         session.Send(_writer);

@@ -56,6 +56,15 @@ public class SpectatorTests
         Assert.True(watcher.Client.JoinRoomAsSpectator("fight"));
         Pump.Until(() => watcher.Client.InRoom, "the spectator to enter", watcher);
 
+        // A player who comes in after the spectator is one it sees and hears.
+        using var guest = TestClient.For(server).Connected().InRoom("fight");
+        Pump.Until(() => watcher.Client.CurrentRoom!.Players.ContainsKey(guest.Client.LocalPlayer.ActorNumber), "the spectator to see the guest", guest, watcher);
+        Pump.UntilResending(() => watcher.Events.Count > 0, () => Assert.True(guest.Client.RaiseEvent(0, [4], reliable: false)), "the guest's event", guest, watcher);
+        int guestNumber = guest.Client.LocalPlayer.ActorNumber;
+        Assert.Equal(guestNumber, watcher.Events[0].Sender);
+        Assert.True(guest.Client.LeaveRoom());
+        Pump.Until(() => !watcher.Client.CurrentRoom!.Players.ContainsKey(guestNumber), "the spectator to see the guest go", guest, watcher);
+
         Assert.True(owner.Client.LeaveRoom());
         Pump.Until(() => !watcher.Client.InRoom && !watcher.Client.IsSpectating, "the spectator to leave with the room", owner, watcher);
         Pump.Until(() => watcher.Client.InLobby, "the spectator to be back in the lobby", watcher);

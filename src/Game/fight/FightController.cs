@@ -33,6 +33,7 @@ public sealed class FightController : Component
     public Label? resultText;
     public Button? HostMatchButton;
     public Button? JoinMatchButton;
+    public Button? WatchMatchButton;
     public Button? RematchButton;
     public GameObject? pausePanel;
     public GameObject? leavePanel;
@@ -52,6 +53,7 @@ public sealed class FightController : Component
     private readonly CharacterSelect _characters = new();
     private readonly FightStatusLine _statusLine = new();
     private NetworkLobby? _lobby;
+    private FightSpectator? _watch;
     private FightMatch? _match;
     private double _resultAt;
     private bool _paused;
@@ -84,6 +86,9 @@ public sealed class FightController : Component
     public FightMode Mode { get; private set; }
     public FightMatch? Match => _match;
     public NetworkPlay? Network => _lobby?.Play;
+
+    /// <summary>Set while this window watches an online match rather than plays in it.</summary>
+    public FightSpectator? Spectator => _watch;
 
     /// <summary>The state on the screen: the current match's, or a blank one before the first.</summary>
     public ref readonly MatchState State => ref _match is null ? ref NoMatch : ref _match.State;
@@ -126,6 +131,11 @@ public sealed class FightController : Component
     protected override void OnUpdate()
     {
         _lobby?.Update((long)(Time.Time * 1000));
+        if (_watch is not null)
+        {
+            UpdateWatching();
+            return;
+        }
         FollowNetwork();
         switch (Screen)
         {
@@ -205,6 +215,14 @@ public sealed class FightController : Component
     public void HostMatch() => _lobby?.Host();
 
     public void JoinMatch() => _lobby?.Join();
+
+    /// <summary>Watches the online match from the connect screen: a spectator, not a player.</summary>
+    public void WatchMatch()
+    {
+        if (Mode != FightMode.Online || _lobby is not { CanChooseRole: true } || _watch is not null || Screen != FightScreen.Connecting)
+            return;
+        _watch = new FightSpectator(Game.Platform.RoomServicePlatform.ClientFor(Runtime), StopAtFrame(), Log);
+    }
 
     public void PickKestrel() => Pick(FighterRoster.KestrelIndex);
 
@@ -514,6 +532,8 @@ public sealed class FightController : Component
 
     private void CloseNetwork()
     {
+        _watch?.Stop();
+        _watch = null;
         _match?.Dispose();
         _match = null;
         _lobby?.Dispose();
@@ -593,7 +613,7 @@ public sealed class FightController : Component
             : _lobby is null
             ? FightMatch.Local(Mode, first, second, Log)
             : FightMatch.Networked(Mode, _lobby, first, second, FixedInputDelay(),
-                Runtime.Settings.Has("FightStopAtFrame") ? Math.Max(1, Runtime.Settings.GetInt("FightStopAtFrame", 1)) : null, Log);
+                StopAtFrame(), Log);
         if (_match.Session is not null)
         {
             _match.Session.DesyncDetected += OnDesync;
@@ -610,6 +630,65 @@ public sealed class FightController : Component
         if (RematchButton is not null)
             RematchButton.Interactable = true;
         Show(FightScreen.Fighting);
+    }
+
+    private int? StopAtFrame() =>
+        Runtime.Settings.Has("FightStopAtFrame") ? Math.Max(1, Runtime.Settings.GetInt("FightStopAtFrame", 1)) : null;
+
+    // ---- watching -------------------------------------------------------------------------------
+
+    /// <summary>The spectator's screens: the connect screen until a match begins, the fight view
+    /// while it plays, the result after it, and the fight view again for the next match.</summary>
+    private void UpdateWatching()
+    {
+        FightSpectator watch = _watch!;
+        watch.Update((long)(Time.Time * 1000), Time);
+        if (HostMatchButton is not null) HostMatchButton.Interactable = false;
+        if (JoinMatchButton is not null) JoinMatchButton.Interactable = false;
+        if (WatchMatchButton is not null) WatchMatchButton.Interactable = false;
+        var sides = new FightSides(FightMode.Versus, 0);
+        bool playing = watch.Watcher.HasMatch && !watch.Watcher.IsOver;
+        if (playing && Screen is FightScreen.Connecting or FightScreen.Result)
+        {
+            Show(FightScreen.Fighting);
+            fightView?.SetSides(sides);
+            if (fightView is not null)
+                fightView.warningLine = "";
+        }
+        switch (Screen)
+        {
+            case FightScreen.Connecting:
+                if (connectStatusText is not null)
+                    connectStatusText.text = watch.Status;
+                UpdateMenu();
+                break;
+            case FightScreen.Fighting:
+                if (fightView is not null)
+                {
+                    fightView.State = watch.Watcher.State;
+                    fightView.statusLine = watch.StatusLine();
+                }
+                if (watch.ResultLogged && _resultAt == 0)
+                    _resultAt = Time.Time + ResultDelaySeconds;
+                bool ended = watch.RoomClosed || watch.Watcher.EndReason != SessionEndReason.None;
+                if ((watch.ResultLogged && Time.Time >= _resultAt) || ended)
+                {
+                    _resultAt = 0;
+                    Show(FightScreen.Result);
+                    if (RematchButton is not null)
+                        RematchButton.Interactable = false;
+                    if (resultText is not null)
+                        resultText.text = watch.Watcher.Stopped ? $"STOPPED AT FRAME {watch.Watcher.Frame}"
+                            : watch.ResultLogged ? sides.WinnerText(watch.Watcher.State.Winner) : watch.Status;
+                    _menus.SelectFirstEnabled(FightScreen.Result);
+                }
+                else if (Input.GetKeyDown(Key.Escape) || StartPressed())
+                    Leave();
+                break;
+            default:
+                UpdateMenu();
+                break;
+        }
     }
 
     /// <summary>The player's own input delay, when the setting is there; otherwise the match

@@ -17,6 +17,8 @@ public sealed class NetworkPlay : IDisposable
     private const long JoinRetryMs = 1500;
     private const long PeerSilenceMs = 6000;
     private const int TransportSendRate = 500;
+    /// <summary>The online fight's room: players create and join it, a spectator watches it.</summary>
+    public const string MatchName = "Fight";
     private const string AdapterOffStatus = "Bluetooth is off: allow it to host, or press Host again.";
 
     private readonly DebugLog _log;
@@ -122,7 +124,7 @@ public sealed class NetworkPlay : IDisposable
     private void CreateMatch()
     {
         _hostPending = false;
-        _backend.CreateMatch(new MatchRequest { matchName = "Fight", maxPlayers = 2, publicMatch = true });
+        _backend.CreateMatch(new MatchRequest { matchName = MatchName, maxPlayers = 2, publicMatch = true });
     }
 
     public void Join()

@@ -225,6 +225,8 @@ public static class TextId
     public const int SpecialMotion = 209;
     /// <summary>"Match role"</summary>
     public const int ConnectionRole = 210;
+    /// <summary>"Watch a match"</summary>
+    public const int WatchMatch = 230;
 
     /// <summary>The English text of an entry, for when no dialog file is loaded (a bare runtime in a test).</summary>
     public static string? EnglishOf(int entryId) => entryId switch
@@ -340,6 +342,7 @@ public static class TextId
         SpecialWord => "Special",
         SpecialMotion => "down, down-forward, forward + attack",
         ConnectionRole => "Match role",
+        WatchMatch => "Watch a match",
         _ => null,
     };
 }

@@ -157,8 +157,9 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
         controller.connectStatusText = AddLabel(runtime, panel, "connectStatusText", "", new Rect(0, 180, Canvas.Width, 40), 26, Color.White);
         controller.HostMatchButton = AddButton(runtime, panel, controller, FightScreen.Connecting, "HostMatch", TextId.HostMatch, new Rect(390, 270, 500, 64), controller.HostMatch);
         controller.JoinMatchButton = AddButton(runtime, panel, controller, FightScreen.Connecting, "JoinMatch", TextId.JoinMatch, new Rect(390, 352, 500, 64), controller.JoinMatch);
-        AddButton(runtime, panel, controller, FightScreen.Connecting, "BackToModes", TextId.Back, new Rect(390, 434, 500, 64), controller.BackToModes);
-        AddLabel(runtime, panel, "connectHintText", TextId.ConnectHint, new Rect(0, 540, Canvas.Width, 30), 20, Color.Gray);
+        controller.WatchMatchButton = AddButton(runtime, panel, controller, FightScreen.Connecting, "WatchMatch", TextId.WatchMatch, new Rect(390, 434, 500, 64), controller.WatchMatch);
+        AddButton(runtime, panel, controller, FightScreen.Connecting, "BackToModes", TextId.Back, new Rect(390, 516, 500, 64), controller.BackToModes);
+        AddLabel(runtime, panel, "connectHintText", TextId.ConnectHint, new Rect(0, 610, Canvas.Width, 30), 20, Color.Gray);
     }
 
     private static void BuildCharacters(GameRuntime runtime, FightController controller)
