@@ -466,7 +466,7 @@ internal sealed class RoomRules
         // A spectator has no way to ask again for what it missed, so it gets every event, in order.
         foreach (var watcher in room.Spectators)
         {
-            watcher.Send(_writer, DeliveryMethod.ReliableOrdered);
+            watcher.Send(writer, DeliveryMethod.ReliableOrdered);
             deliveries++;
         }
         _statistics.CountRelayed(deliveries);
