@@ -1,6 +1,7 @@
 using Engine;
 using Framework.Match;
 using Framework.Match.Replay;
+using Game.Localisation;
 
 namespace Game.Fight;
 
@@ -28,7 +29,7 @@ public sealed class ReplayScreens
         _entries = [];
         ShowList();
         if (replayListText is not null)
-            replayListText.text = "Reading the replays...";
+            replayListText.text = GameTexts.Get(TextId.ReadingReplays);
         _loading = Task.Run(() => store.List().Take(Slots).Select(Read).ToArray());
     }
 
@@ -53,7 +54,7 @@ public sealed class ReplayScreens
         _loading = null;
         ShowList();
         if (replayListText is not null)
-            replayListText.text = _entries.Length == 0 ? "No replays yet: every match you finish is saved here." : "The newest matches:";
+            replayListText.text = GameTexts.Get(_entries.Length == 0 ? TextId.NoReplays : TextId.NewestMatches);
         return true;
     }
 

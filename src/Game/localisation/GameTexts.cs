@@ -31,6 +31,23 @@ public static class GameTexts
     /// </summary>
     public static string Get(int entryId) => Lookup(null, entryId);
 
+    /// <summary>
+    /// A text with places for values ("{0}"), filled in with invariant number forms. A translation whose places do not
+    /// fit the values falls back to the English form, so a faulty text never stops a frame.
+    /// </summary>
+    public static string Format(int entryId, params object?[] values)
+    {
+        string form = Get(entryId);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, form, values);
+        }
+        catch (FormatException) when (TextId.EnglishOf(entryId) is { } english)
+        {
+            return string.Format(CultureInfo.InvariantCulture, english, values);
+        }
+    }
+
     private static string Lookup(GameRuntime? runtime, int entryId)
     {
         lock (Gate)

@@ -207,8 +207,6 @@ public static class TextId
     public const int ModeArcade = 200;
     /// <summary>"Arcade level"</summary>
     public const int ArcadeLevel = 201;
-    /// <summary>"play is not available"</summary>
-    public const int NotAvailable = 202;
     /// <summary>"every fighter in turn"</summary>
     public const int EveryFighter = 203;
     /// <summary>"CPU"</summary>
@@ -225,6 +223,136 @@ public static class TextId
     public const int SpecialMotion = 209;
     /// <summary>"Match role"</summary>
     public const int ConnectionRole = 210;
+    /// <summary>"EASY"</summary>
+    public const int LevelEasy = 211;
+    /// <summary>"MEDIUM"</summary>
+    public const int LevelMedium = 212;
+    /// <summary>"HARD"</summary>
+    public const int LevelHard = 213;
+    /// <summary>"TRAINING"</summary>
+    public const int WordTraining = 214;
+    /// <summary>"VERSUS"</summary>
+    public const int WordVersus = 215;
+    /// <summary>"ONLINE"</summary>
+    public const int WordOnline = 216;
+    /// <summary>"BLUETOOTH"</summary>
+    public const int WordBluetooth = 217;
+    /// <summary>"ARCADE"</summary>
+    public const int WordArcade = 218;
+    /// <summary>"{0}  ping {1} ms  advantage {2}  delay {3}  rollback {4} (longest {5}, {6} in all)  dropped {7}"</summary>
+    public const int NetworkLine = 219;
+    /// <summary>"waiting for the other player"</summary>
+    public const int StatusWaiting = 220;
+    /// <summary>"the other player left"</summary>
+    public const int StatusOtherLeft = 221;
+    /// <summary>"DESYNC at frame {0}"</summary>
+    public const int DesyncAt = 222;
+    /// <summary>"Resynced at frame {0}"</summary>
+    public const int ResyncedAt = 223;
+    /// <summary>"STOPPED AT FRAME {0}"</summary>
+    public const int StoppedAt = 224;
+    /// <summary>"Match ended: conflicting inputs arrived for this fight (tampering)."</summary>
+    public const int EndedTampered = 225;
+    /// <summary>"Match ended: the two sides no longer agreed on the fight."</summary>
+    public const int EndedDesync = 226;
+    /// <summary>"Online play is not available: {0}"</summary>
+    public const int OnlineNotAvailable = 227;
+    /// <summary>"Bluetooth play is not available: {0}"</summary>
+    public const int BluetoothNotAvailable = 228;
+    /// <summary>"STAGE {0} OF {1}"</summary>
+    public const int ArcadeStage = 229;
+    /// <summary>"{0} LOST / Rematch to try again"</summary>
+    public const int ArcadeLost = 230;
+    /// <summary>"ARCADE CLEARED ({0})"</summary>
+    public const int ArcadeCleared = 231;
+    /// <summary>"{0} CLEARED / Rematch for stage {1}: {2}"</summary>
+    public const int ArcadeStageCleared = 232;
+    /// <summary>"{0} HITS"</summary>
+    public const int ComboHits = 233;
+    /// <summary>"Dummy: stand"</summary>
+    public const int DummyStand = 234;
+    /// <summary>"Dummy: crouch"</summary>
+    public const int DummyCrouch = 235;
+    /// <summary>"Dummy: jump"</summary>
+    public const int DummyJump = 236;
+    /// <summary>"Dummy: block all"</summary>
+    public const int DummyBlockAll = 237;
+    /// <summary>"Dummy: block after the first hit"</summary>
+    public const int DummyBlockAfterFirst = 238;
+    /// <summary>"Dummy: playback ({0} steps)"</summary>
+    public const int DummyPlayback = 239;
+    /// <summary>"Dummy: playback (nothing recorded)"</summary>
+    public const int DummyNothingRecorded = 240;
+    /// <summary>"Dummy: RECORDING {0}%"</summary>
+    public const int DummyRecording = 241;
+    /// <summary>"Record / stop"</summary>
+    public const int RecordStop = 242;
+    /// <summary>"Reset positions"</summary>
+    public const int ResetPositions = 243;
+    /// <summary>"Boxes on / off"</summary>
+    public const int BoxesOnOff = 244;
+    /// <summary>"Frame data: do a move"</summary>
+    public const int FrameDataPrompt = 245;
+    /// <summary>"Input:"</summary>
+    public const int InputWord = 246;
+    /// <summary>"{0}: startup {1}, active {2}, recovery {3}, on hit {4}, on block {5}   last: {6}"</summary>
+    public const int FrameDataLine = 247;
+    /// <summary>"missed"</summary>
+    public const int Missed = 248;
+    /// <summary>"blocked"</summary>
+    public const int Blocked = 249;
+    /// <summary>"hit"</summary>
+    public const int Hit = 250;
+    /// <summary>"on block {0}"</summary>
+    public const int OnBlockBy = 251;
+    /// <summary>"on hit {0}"</summary>
+    public const int OnHitBy = 252;
+    /// <summary>"down"</summary>
+    public const int KnocksDown = 253;
+    /// <summary>"REPLAYS"</summary>
+    public const int ReplaysTitle = 254;
+    /// <summary>"Reading the replays..."</summary>
+    public const int ReadingReplays = 255;
+    /// <summary>"No replays yet: every match you finish is saved here."</summary>
+    public const int NoReplays = 256;
+    /// <summary>"The newest matches:"</summary>
+    public const int NewestMatches = 257;
+    /// <summary>"Pause"</summary>
+    public const int ReplayPause = 258;
+    /// <summary>"Step"</summary>
+    public const int ReplayStep = 259;
+    /// <summary>"Slower"</summary>
+    public const int ReplaySlower = 260;
+    /// <summary>"Faster"</summary>
+    public const int ReplayFaster = 261;
+    /// <summary>"REPLAY {0}  {1}/{2}  {3}{4}   space pause, right step, up/down speed"</summary>
+    public const int ReplayLine = 262;
+    /// <summary>"REPLAY END: {0}, checksum {1} as recorded"</summary>
+    public const int ReplayEndMatches = 263;
+    /// <summary>"REPLAY END: {0}, checksum {1} - the recording said {2}"</summary>
+    public const int ReplayEndDiffers = 264;
+    /// <summary>"Connecting..."</summary>
+    public const int Connecting = 265;
+    /// <summary>"Opening a match..."</summary>
+    public const int OpeningMatch = 266;
+    /// <summary>"Looking for a match..."</summary>
+    public const int LookingForMatch = 267;
+    /// <summary>"Bluetooth is off: allow it to host, or press Host again."</summary>
+    public const int BluetoothOff = 268;
+    /// <summary>"The other player is here."</summary>
+    public const int OtherHere = 269;
+    /// <summary>"Connected. Host a match or join one."</summary>
+    public const int ConnectedChoose = 270;
+    /// <summary>"Could not reach the room service."</summary>
+    public const int NoRoomService = 271;
+    /// <summary>"Could not open a match."</summary>
+    public const int CouldNotOpen = 272;
+    /// <summary>"Joined; waiting for the other player..."</summary>
+    public const int JoinedWaiting = 273;
+    /// <summary>"No match found yet; trying again..."</summary>
+    public const int NoMatchYet = 274;
+    /// <summary>"The connection was lost."</summary>
+    public const int ConnectionLost = 275;
 
     /// <summary>The English text of an entry, for when no dialog file is loaded (a bare runtime in a test).</summary>
     public static string? EnglishOf(int entryId) => entryId switch
@@ -331,7 +459,6 @@ public static class TextId
         YourControls => "Your controls",
         ModeArcade => "Arcade (against the computer)",
         ArcadeLevel => "Arcade level",
-        NotAvailable => "play is not available",
         EveryFighter => "every fighter in turn",
         Cpu => "CPU",
         PlanKestrel => "quick, long pokes; keeps you out with a projectile",
@@ -340,6 +467,71 @@ public static class TextId
         SpecialWord => "Special",
         SpecialMotion => "down, down-forward, forward + attack",
         ConnectionRole => "Match role",
+        LevelEasy => "EASY",
+        LevelMedium => "MEDIUM",
+        LevelHard => "HARD",
+        WordTraining => "TRAINING",
+        WordVersus => "VERSUS",
+        WordOnline => "ONLINE",
+        WordBluetooth => "BLUETOOTH",
+        WordArcade => "ARCADE",
+        NetworkLine => "{0}  ping {1} ms  advantage {2}  delay {3}  rollback {4} (longest {5}, {6} in all)  dropped {7}",
+        StatusWaiting => "waiting for the other player",
+        StatusOtherLeft => "the other player left",
+        DesyncAt => "DESYNC at frame {0}",
+        ResyncedAt => "Resynced at frame {0}",
+        StoppedAt => "STOPPED AT FRAME {0}",
+        EndedTampered => "Match ended: conflicting inputs arrived for this fight (tampering).",
+        EndedDesync => "Match ended: the two sides no longer agreed on the fight.",
+        OnlineNotAvailable => "Online play is not available: {0}",
+        BluetoothNotAvailable => "Bluetooth play is not available: {0}",
+        ArcadeStage => "STAGE {0} OF {1}",
+        ArcadeLost => "{0} LOST\nRematch to try again",
+        ArcadeCleared => "ARCADE CLEARED ({0})",
+        ArcadeStageCleared => "{0} CLEARED\nRematch for stage {1}: {2}",
+        ComboHits => "{0} HITS",
+        DummyStand => "Dummy: stand",
+        DummyCrouch => "Dummy: crouch",
+        DummyJump => "Dummy: jump",
+        DummyBlockAll => "Dummy: block all",
+        DummyBlockAfterFirst => "Dummy: block after the first hit",
+        DummyPlayback => "Dummy: playback ({0} steps)",
+        DummyNothingRecorded => "Dummy: playback (nothing recorded)",
+        DummyRecording => "Dummy: RECORDING {0}%",
+        RecordStop => "Record / stop",
+        ResetPositions => "Reset positions",
+        BoxesOnOff => "Boxes on / off",
+        FrameDataPrompt => "Frame data: do a move",
+        InputWord => "Input:",
+        FrameDataLine => "{0}: startup {1}, active {2}, recovery {3}, on hit {4}, on block {5}   last: {6}",
+        Missed => "missed",
+        Blocked => "blocked",
+        Hit => "hit",
+        OnBlockBy => "on block {0}",
+        OnHitBy => "on hit {0}",
+        KnocksDown => "down",
+        ReplaysTitle => "REPLAYS",
+        ReadingReplays => "Reading the replays...",
+        NoReplays => "No replays yet: every match you finish is saved here.",
+        NewestMatches => "The newest matches:",
+        ReplayPause => "Pause",
+        ReplayStep => "Step",
+        ReplaySlower => "Slower",
+        ReplayFaster => "Faster",
+        ReplayLine => "REPLAY {0}  {1}/{2}  {3}{4}   space pause, right step, up/down speed",
+        ReplayEndMatches => "REPLAY END: {0}, checksum {1} as recorded",
+        ReplayEndDiffers => "REPLAY END: {0}, checksum {1} - the recording said {2}",
+        Connecting => "Connecting...",
+        OpeningMatch => "Opening a match...",
+        LookingForMatch => "Looking for a match...",
+        BluetoothOff => "Bluetooth is off: allow it to host, or press Host again.",
+        OtherHere => "The other player is here.",
+        ConnectedChoose => "Connected. Host a match or join one.",
+        NoRoomService => "Could not reach the room service.",
+        CouldNotOpen => "Could not open a match.",
+        JoinedWaiting => "Joined; waiting for the other player...",
+        NoMatchYet => "No match found yet; trying again...",
+        ConnectionLost => "The connection was lost.",
         _ => null,
     };
 }

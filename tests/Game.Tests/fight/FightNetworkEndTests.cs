@@ -11,7 +11,7 @@ namespace Game.Tests.Fight;
 public sealed class FightNetworkEndTests
 {
     /// <summary>Both fight scenes online, through character select into the match.</summary>
-    private static (FightController Host, FightController Guest) IntoTheMatch(OnlineRig hostGame, OnlineRig guestGame)
+    internal static (FightController Host, FightController Guest) IntoTheMatch(OnlineRig hostGame, OnlineRig guestGame)
     {
         OnlineRig[] both = [hostGame, guestGame];
         var host = hostGame.Runtime.FindObjectOfType<FightController>()!;
