@@ -657,7 +657,7 @@ public sealed class FightController : Component
         if (resultText is not null)
             resultText.text = _match.EndText();
         if (fightView is not null)
-            fightView.warningLine = _match.EndText();
+            fightView.warningLine = _match.EndText().Replace('\n', ' ');
         if (RematchButton is not null)
             RematchButton.Interactable = false;
         _menus.SelectFirstEnabled(FightScreen.Result);

@@ -169,7 +169,8 @@ public sealed class FightMatch : IDisposable
     /// <summary>"YOU WIN", "PLAYER 2 WINS", "DRAW", from the confirmed result.</summary>
     public string WinnerText() => Stopped ? GameTexts.Format(TextId.StoppedAt, _stopAtFrame) : Sides.WinnerText(ConfirmedState.Winner);
 
-    /// <summary>Why the match ended early, in the player's words (in English for the log); empty while it goes on.</summary>
+    /// <summary>Why the match ended early, in the player's words, broken into lines for the result panel (in English on
+    /// one line for the log); empty while it goes on.</summary>
     public string EndText(bool english = false)
     {
         int? text = Session?.EndReason switch
@@ -178,7 +179,7 @@ public sealed class FightMatch : IDisposable
             SessionEndReason.Desync => TextId.EndedDesync,
             _ => null,
         };
-        return text is not int id ? "" : english ? TextId.EnglishOf(id) ?? "" : GameTexts.Get(id);
+        return text is not int id ? "" : english ? (TextId.EnglishOf(id) ?? "").Replace('\n', ' ') : GameTexts.Get(id);
     }
 
     /// <summary>The result in words that do not depend on which side writes them.</summary>
