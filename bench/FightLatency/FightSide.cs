@@ -62,7 +62,9 @@ internal sealed class FightSide : IDisposable
             if (_session.CurrentFrame < target)
             {
                 _session.Advance(_script[_session.CurrentFrame]);
-                if (_session.CurrentFrame == target)
+                if (_session.CurrentFrame < target)
+                    _session.TryCatchUp(_script[_session.CurrentFrame]);
+                if (_session.CurrentFrame >= target && SecondsToTarget == 0)
                     SecondsToTarget = clock.Elapsed.TotalSeconds;
             }
             else

@@ -51,6 +51,9 @@ internal sealed class ClientSession(NetPeer peer, Lobby lobby, MessageRateLimite
 
     public ServerRoom? Room { get; set; }
 
+    /// <summary>The client watches <see cref="Room"/> rather than plays in it.</summary>
+    public bool IsSpectator { get; set; }
+
     /// <summary>The sender number in <see cref="Room"/>, given by the server when the client entered.</summary>
     public int ActorNumber { get; set; }
 

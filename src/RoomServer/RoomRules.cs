@@ -240,7 +240,7 @@ internal sealed class RoomRules
         if (room is null || room.Password is not null)
             FailNotFound(session, request.Name);
         else
-            EnterIfAllowed(session, room);
+            EnterIfAllowed(session, room, request.Spectator);
     }
 
     private PasswordHash HashFor(PasswordAttempt attempt)
@@ -266,12 +266,14 @@ internal sealed class RoomRules
         else if (session.Room is not null)
             Fail(session, Opcode.JoinRoomFailed, RoomErrorCode.AlreadyInRoom, "The client is already in a room");
         else
-            EnterIfAllowed(session, room);
+            EnterIfAllowed(session, room, attempt.Request.Spectator);
     }
 
-    private void EnterIfAllowed(ClientSession session, ServerRoom room)
+    private void EnterIfAllowed(ClientSession session, ServerRoom room, bool spectator)
     {
-        if (!room.IsOpen)
+        if (spectator)
+            Watch(session, room);
+        else if (!room.IsOpen)
             Fail(session, Opcode.JoinRoomFailed, RoomErrorCode.RoomClosed, $"The room \"{room.Name}\" is closed");
         else if (room.IsFull)
             Fail(session, Opcode.JoinRoomFailed, RoomErrorCode.RoomFull, $"The room \"{room.Name}\" is full");
@@ -323,6 +325,22 @@ internal sealed class RoomRules
         session.Send(_writer);
     }
 
+    /// <summary>A spectator may watch a closed or full room; the players are not told, and the room's
+    /// player count stays as it is.</summary>
+    private void Watch(ClientSession session, ServerRoom room)
+    {
+        if (room.Spectators.Count >= ServerRoom.MaxSpectators)
+        {
+            Fail(session, Opcode.JoinRoomFailed, RoomErrorCode.RoomFull, $"The room \"{room.Name}\" has as many spectators as it takes");
+            return;
+        }
+        LeaveLobbySilently(session);
+        int actor = room.AddSpectator(session);
+        new JoinedRoomMessage(room.Name, room.MaxPlayers, room.IsOpen, room.IsVisible, actor, room.MasterActor, room.ActorNumbers(), room.Properties)
+            .Write(_writer);
+        session.Send(_writer);
+    }
+
     private void LeaveRoom(ClientSession session)
     {
         if (session.Room is null)
@@ -336,6 +354,14 @@ internal sealed class RoomRules
     private void RemoveFromRoom(ClientSession session, bool tellLeaver)
     {
         var room = session.Room!;
+        if (session.IsSpectator)
+        {
+            room.RemoveSpectator(session);
+            session.ActorNumber = 0;
+            if (tellLeaver)
+                session.Send(_writer.Begin(Opcode.LeftRoom));
+            return;
+        }
         int actor = session.ActorNumber;
         int newMaster = room.Remove(session);
         session.ActorNumber = 0;
@@ -344,6 +370,8 @@ internal sealed class RoomRules
         ActorMessage.Write(_writer, Opcode.PlayerLeft, actor);
         foreach (var other in room.Players)
             other.Send(_writer);
+        foreach (var watcher in room.Spectators)
+            watcher.Send(_writer);
         if (newMaster != 0)
         {
             ActorMessage.Write(_writer, Opcode.MasterClientSwitched, newMaster);
@@ -352,6 +380,13 @@ internal sealed class RoomRules
         }
         if (room.Players.Count == 0)
         {
+            // Nothing is left to watch: the spectators leave with the room.
+            foreach (var watcher in room.Spectators.ToArray())
+            {
+                room.RemoveSpectator(watcher);
+                watcher.ActorNumber = 0;
+                watcher.Send(_writer.Begin(Opcode.LeftRoom));
+            }
             session.Lobby.Remove(room);
             _log.Write($"room {LogText.Quote(room.Name)} closed: its last player left");
         }
@@ -395,7 +430,7 @@ internal sealed class RoomRules
     private void RaiseEvent(ClientSession session, byte code, ReadOnlySpan<byte> content, bool hasContent, DeliveryMethod method)
     {
         var room = session.Room;
-        if (room is null)
+        if (room is null || session.IsSpectator)
         {
             _statistics.CountRefused();
             return;
@@ -412,6 +447,12 @@ internal sealed class RoomRules
             if (other == session)
                 continue;
             other.Send(_writer, delivery);
+            deliveries++;
+        }
+        // A spectator has no way to ask again for what it missed, so it gets every event, in order.
+        foreach (var watcher in room.Spectators)
+        {
+            watcher.Send(_writer, DeliveryMethod.ReliableOrdered);
             deliveries++;
         }
         _statistics.CountRelayed(deliveries);

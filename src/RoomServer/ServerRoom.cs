@@ -3,7 +3,7 @@ using RoomService.Protocol;
 
 namespace RoomServer;
 
-/// <summary>A room: its flags, its players in the order they entered, and its master client.</summary>
+/// <summary>A room: its flags, its players in the order they entered, its master client, and those who watch it.</summary>
 internal sealed class ServerRoom(string name, byte maxPlayers, bool isOpen, bool isVisible, PasswordHash? password, int sizeCap)
 {
     private readonly List<KeyValuePair<string, string?>> _properties = [];
@@ -15,6 +15,12 @@ internal sealed class ServerRoom(string name, byte maxPlayers, bool isOpen, bool
     public bool IsVisible { get; set; } = isVisible;
     public PasswordHash? Password { get; } = password;
     public List<ClientSession> Players { get; } = [];
+
+    /// <summary>Clients that watch the room: they hear the players' events but are not players.</summary>
+    public List<ClientSession> Spectators { get; } = [];
+
+    /// <summary>Spectators a room takes at most, so watching cannot multiply a room's traffic without bound.</summary>
+    public const int MaxSpectators = 8;
     public int MasterActor { get; private set; }
 
     /// <summary>Whether the lobby's clients last heard of this room as listed.</summary>
@@ -39,6 +45,24 @@ internal sealed class ServerRoom(string name, byte maxPlayers, bool isOpen, bool
         if (Players.Count == 1)
             MasterActor = actor;
         return actor;
+    }
+
+    /// <summary>Seats a spectator with a sender number of its own, which no player has.</summary>
+    public int AddSpectator(ClientSession session)
+    {
+        int actor = _nextActor++;
+        session.Room = this;
+        session.ActorNumber = actor;
+        session.IsSpectator = true;
+        Spectators.Add(session);
+        return actor;
+    }
+
+    public void RemoveSpectator(ClientSession session)
+    {
+        Spectators.Remove(session);
+        session.Room = null;
+        session.IsSpectator = false;
     }
 
     /// <summary>Removes the client; returns the new master's number when the master left and someone stayed, else 0.</summary>

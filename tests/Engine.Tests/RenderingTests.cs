@@ -36,4 +36,34 @@ public class RenderingTests
         var off = g.Rectangles[^1].Color.R;
         Assert.True(off < dim && dim < 200, $"off {off}, dim {dim}");
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1280, 1024)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void A_two_d_view_scales_with_the_canvas_so_world_and_interface_agree(int width, int height)
+    {
+        using var t = new TestRuntime();
+        var cam = t.Create("cam");
+        cam.Tag = "MainCamera";
+        var camera = cam.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 5;
+        var box = t.Create("box").AddComponent<ShapeRenderer>();
+        box.Lit = false;
+        box.Size = new Vector3(2, 2, 1);
+        box.transform.position = new Vector3(3, 0, 0);
+        var g = new RecordingGraphics(width, height);
+        t.Runtime.Step(1, g);
+
+        // A world unit is a tenth of the canvas's height on screen, and the box sits where the canvas puts (+30%, mid).
+        var rect = Assert.Single(g.Rectangles).Rect;
+        float scale = Canvas.Scale(width, height);
+        Assert.Equal(Canvas.Height / 10 * 2 * scale, rect.Height, 0.01f);
+        var expected = Canvas.ToScreen(new Vector2(Canvas.Width / 2 + 3 * Canvas.Height / 10, Canvas.Height / 2), width, height);
+        Assert.Equal(expected.X, rect.X + rect.Width / 2, 0.01f);
+        Assert.Equal(expected.Y, rect.Y + rect.Height / 2, 0.01f);
+    }
 }

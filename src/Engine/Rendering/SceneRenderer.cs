@@ -57,7 +57,9 @@ internal sealed class SceneRenderer
                 _context.Is3D = false;
                 var p = camera.transform.position;
                 _context.ViewCenter = new Vector2(p.X, p.Y);
-                _context.PixelsPerUnit = g.Height / (2f * Math.Max(camera.OrthographicSize, 0.001f));
+                // Scaled like the canvas, so a window taller than 16:9 keeps the world inside the interface's frame.
+                float viewHeight = Canvas.Height * Canvas.Scale(g.Width, g.Height);
+                _context.PixelsPerUnit = viewHeight / (2f * Math.Max(camera.OrthographicSize, 0.001f));
                 foreach (var r in _renderers) Safe(runtime, r);
             }
             else

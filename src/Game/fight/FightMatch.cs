@@ -141,6 +141,8 @@ public sealed class FightMatch : IDisposable
             _log.Error("Fight: the replay of this match stops: its confirmed inputs fell too far behind");
             _recorder = null;
         }
+        if (steps > 0)
+            Session?.TryCatchUp(FightControls.ForLonePlayer(input));
         AdjustDelayBetweenRounds();
         if (ResultLogged)
             return false;
@@ -236,7 +238,7 @@ public sealed class FightMatch : IDisposable
         double seconds = _wallClock.Elapsed.TotalSeconds;
         _log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Fight: {frames} frames in {seconds:0.00} s ({frames / seconds:0.0} frames/s), {Session.Rollbacks} rollbacks " +
-            $"(longest {Session.LongestRollback} frames), {Session.WaitedSteps} waits ({Session.SkippedSteps} to let the other side catch up), {DroppedMessages} dropped " +
+            $"(longest {Session.LongestRollback} frames), {Session.WaitedSteps} waits ({Session.SkippedSteps} to let the other side catch up), {Session.CaughtUpSteps} steps to catch up, {DroppedMessages} dropped " +
             $"({Session.ImpossibleMessages} impossible), {_lobby.Play.Router.SimulatedLosses - _routerLossesAtStart} lost on purpose, " +
             $"{Session.CheckpointsMatched} checksums matched, {Session.Resyncs} resyncs, ping {PingMilliseconds} ms, input delay {Session.InputDelay}"));
     }

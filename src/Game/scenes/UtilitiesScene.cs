@@ -34,26 +34,27 @@ public sealed class UtilitiesScene : SceneDefinition
         BuildTimers(runtime);
     }
 
-    // DPP draws its "Delete" button itself, at 100,200 (200 x 60); nothing else lies there.
+    // DPP draws its "Delete" button itself at 100,200 (200 x 60) screen pixels, which move on the scaled canvas
+    // with the window size: the column leaves the canvas free where they fall at every size the options offer.
     private static void BuildStoreColumn(GameRuntime runtime)
     {
-        SceneKit.AddLabel(runtime, "DPPCaption", new Rect(60, 120, 300, 60), "DPP: \"Delete\" wipes every key\nof the persistent store.", 17, TextAlignment.Left, Caption);
+        SceneKit.AddLabel(runtime, "DPPCaption", new Rect(60, 88, 300, 44), "DPP: \"Delete\" wipes every key\nof the persistent store.", 17, TextAlignment.Left, Caption);
         runtime.CreateObject("DPP").AddComponent<DPP>();
-        SceneKit.AddLabel(runtime, "RestartCaption", new Rect(60, 290, 300, 60), "Restart the scene after a delete:\nthe first-run panel is back.", 17, TextAlignment.Left, Caption);
+        SceneKit.AddLabel(runtime, "RestartCaption", new Rect(60, 330, 300, 44), "Restart the scene after a delete:\nthe first-run panel is back.", 17, TextAlignment.Left, Caption);
 
         var restart = runtime.CreateObject("Restart");
         var restarter = restart.AddComponent<SceneRestart>();
         var button = restart.AddComponent<Button>();
-        button.rect = new Rect(100, 355, 200, 50);
+        button.rect = new Rect(100, 378, 200, 50);
         button.text = "Restart";
         button.Click.Add(restarter.Restart);
     }
 
     private static void BuildHint(GameRuntime runtime)
     {
-        SceneKit.AddLabel(runtime, "HintCaption", new Rect(440, 120, 360, 26), "Hint: a random picture of four", 17, TextAlignment.Center, Caption);
+        SceneKit.AddLabel(runtime, "HintCaption", new Rect(460, 120, 360, 26), "Hint: a random picture of four", 17, TextAlignment.Center, Caption);
         var image = runtime.CreateObject("randomImage").AddComponent<Image>();
-        image.rect = new Rect(470, 150, 300, 170);
+        image.rect = new Rect(490, 150, 300, 170);
 
         var hint = runtime.CreateObject("Hint").AddComponent<Hint>();
         hint.randomImage = image;
@@ -63,13 +64,13 @@ public sealed class UtilitiesScene : SceneDefinition
         hint.s3 = Sprite.Solid("Jump over fireballs", new Color(170, 120, 40));
         image.sprite = hint.s0;
 
-        var text = SceneKit.AddLabel(runtime, "hintPictureText", new Rect(470, 220, 300, 30), "", 20, TextAlignment.Center, Color.White);
+        var text = SceneKit.AddLabel(runtime, "hintPictureText", new Rect(490, 220, 300, 30), "", 20, TextAlignment.Center, Color.White);
         var caption = runtime.CreateObject("HintPicture").AddComponent<HintCaption>();
         caption.image = image;
         caption.hintText = text;
 
         var button = runtime.CreateObject("changeImage").AddComponent<Button>();
-        button.rect = new Rect(470, 335, 300, 50);
+        button.rect = new Rect(490, 335, 300, 50);
         button.text = "Another hint";
         // changeImage is the hint's own operation, reached by name.
         button.Click.Add(() => hint.Invoke("changeImage", 0));

@@ -34,6 +34,7 @@ public sealed class RoomClient : IDisposable
     private int _serializationInterval = 100;
     private bool _started;
     private bool _roomRequestPending;
+    private bool _spectatorRequest;
     private bool _leavePending;
     private bool _disposed;
     private IReadOnlyList<ServerAddress>? _servers;
@@ -180,6 +181,22 @@ public sealed class RoomClient : IDisposable
         new JoinRoomRequest(roomName, password).Write(_writer);
         return SendRoomRequest();
     }
+
+    /// <summary>Asks to watch the named room as a spectator: it may be closed or full; the players are
+    /// not told, and nothing this client raises reaches them.</summary>
+    public bool JoinRoomAsSpectator(string roomName, string? password = null)
+    {
+        password ??= "";
+        if (!CanAskForRoom() || !Fits(roomName, ProtocolLimits.MaxRoomNameBytes) || !Fits(password, ProtocolLimits.MaxPasswordBytes))
+            return false;
+        new JoinRoomRequest(roomName, password, Spectator: true).Write(_writer);
+        bool sent = SendRoomRequest();
+        _spectatorRequest = sent;
+        return sent;
+    }
+
+    /// <summary>The client watches its current room as a spectator.</summary>
+    public bool IsSpectating { get; private set; }
 
     /// <summary>Asks to enter the oldest open, listed room that has a free place.</summary>
     public bool JoinRandomRoom()
@@ -521,6 +538,8 @@ public sealed class RoomClient : IDisposable
         LastDisconnectMessage = notice?.Text ?? "";
         InLobby = false;
         _roomRequestPending = false;
+        _spectatorRequest = false;
+        IsSpectating = false;
         _roomList.Clear();
         if (CurrentRoom is not null)
         {
@@ -743,6 +762,8 @@ public sealed class RoomClient : IDisposable
         InLobby = false;
         _roomList.Clear();
         LocalPlayer.ActorNumber = joined.LocalActor;
+        IsSpectating = _spectatorRequest;
+        _spectatorRequest = false;
         CurrentRoom = new Room(this, joined, LocalPlayer);
         Notify(t => t.OnJoinedRoom());
     }
@@ -750,6 +771,7 @@ public sealed class RoomClient : IDisposable
     private void OnRoomRequestFailed(Opcode opcode, FailureMessage failure)
     {
         _roomRequestPending = false;
+        _spectatorRequest = false;
         if (_lobbyBeforeRedirect && IsConnected)
         {
             // Back to the lobby the client was in before it moved, as if it had never left.
@@ -776,6 +798,7 @@ public sealed class RoomClient : IDisposable
     {
         CurrentRoom = null;
         _leavePending = false;
+        IsSpectating = false;
         LocalPlayer.ActorNumber = 0;
         Notify(t => t.OnLeftRoom());
         if (AutoJoinLobby && IsConnected)

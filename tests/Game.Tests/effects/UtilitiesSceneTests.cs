@@ -41,4 +41,26 @@ public sealed class UtilitiesSceneTests
         Assert.Equal("Screen never sleeps (sleeptimeout).  Target frame rate: 60 fps (FrameRate).", rig.Text("screenText"));
         Assert.NotNull(rig.Component<Game.Effects.Destroy>("Destroy"));
     }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1024, 576)]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 900)]
+    [InlineData(1920, 1080)]
+    public void Nothing_on_the_canvas_lies_under_the_screen_placed_Delete_button(int width, int height)
+    {
+        using var rig = new Rig(null, "utilities");
+        rig.Step(2); // the button is known from the GUI pass before
+        Assert.True(rig.Runtime.Gui.TryFindButton("Delete", out var delete));
+        var overlapping = rig.Runtime.Objects
+            .Where(o => o.ActiveInHierarchy && !o.IsDestroyed)
+            .Select(o => (o.Name, Element: o.GetComponent<UiElement>()))
+            .Where(e => e.Element is not null && Overlap(Canvas.ToScreen(e.Element.rect, width, height), delete))
+            .Select(e => e.Name);
+        Assert.Empty(overlapping);
+    }
+
+    private static bool Overlap(Rect a, Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }

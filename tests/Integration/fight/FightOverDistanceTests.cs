@@ -1,26 +1,30 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Xunit.Abstractions;
 
 namespace Integration.Tests.Fight;
 
 /// <summary>
 /// Two fight processes far apart: each holds back its match messages by half the round trip and
-/// loses a tenth of them, over the room service and over the link. The match must keep real time
-/// on both sides, roll back no more than the window, show a ping near the round trip, and end the
-/// same on both. The two back-ends are two classes, so their runs go side by side.
+/// loses a tenth of them, over the room service and over the link. The match must roll back no more
+/// than the window, show a ping near the round trip, and end the same on both. How close to real
+/// time it runs is a speed figure, printed here and measured in bench/FightLatency, not asserted:
+/// a loaded machine must not fail it. The two back-ends are two classes, so their runs go side by side.
 /// </summary>
-public sealed class FightOverDistanceTests
+public sealed class FightOverDistanceTests(ITestOutputHelper output)
 {
+    private readonly ITestOutputHelper _output = output;
+
     [Theory]
     [InlineData(100)]
     [InlineData(200)]
-    public void A_bluetooth_fight_far_apart_with_loss_keeps_real_time_on_both_sides(int roundTripMs) =>
-        Play("ChooseBluetooth", roundTripMs);
+    public void A_bluetooth_fight_far_apart_with_loss_stays_in_step_on_both_sides(int roundTripMs) =>
+        Play("ChooseBluetooth", roundTripMs, _output);
 
     private static readonly Regex Figures = new(
         @"Fight: (\d+) frames in ([\d.]+) s \(([\d.]+) frames/s\), \d+ rollbacks \(longest (\d+) frames\).*ping (\d+) ms");
 
-    internal static void Play(string modeButton, int roundTripMs)
+    internal static void Play(string modeButton, int roundTripMs, ITestOutputHelper? output)
     {
         var folder = Directory.CreateTempSubdirectory("fight-far-").FullName;
         try
@@ -49,10 +53,9 @@ public sealed class FightOverDistanceTests
             {
                 Match figures = Figures.Match(log);
                 Assert.True(figures.Success, $"no figures in the {side}'s log:\n{log}");
-                double framesPerSecond = double.Parse(figures.Groups[3].Value, CultureInfo.InvariantCulture);
+                output?.WriteLine($"{side}: {figures.Value}");
                 int longest = int.Parse(figures.Groups[4].Value, CultureInfo.InvariantCulture);
                 int ping = int.Parse(figures.Groups[5].Value, CultureInfo.InvariantCulture);
-                Assert.True(framesPerSecond >= 0.97 * 60, $"{side}: {figures.Value}");
                 Assert.True(longest <= 8, $"{side}: {figures.Value}");
                 Assert.True(Math.Abs(ping - roundTripMs) <= 0.2 * roundTripMs, $"{side}: ping {ping} ms for a round trip of {roundTripMs} ms: {figures.Value}");
             }

@@ -211,6 +211,18 @@ public sealed class RollbackSession : IDisposable
         return true;
     }
 
+    /// <summary>One step more in the caller's frame, when this side has fallen behind the other
+    /// (after a stall here, or while the other side catches up after one of its own); false when
+    /// none is due. Call it after the frame's own steps, with the same input.</summary>
+    public bool TryCatchUp(FightInput localInput)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return !HasEnded && _timeSync.ShouldCatchUp(CurrentFrame) && Advance(localInput);
+    }
+
+    /// <summary>Steps taken beyond the caller's own to catch up with the other side.</summary>
+    public int CaughtUpSteps => _timeSync.CaughtUpSteps;
+
     /// <summary>Takes in what has arrived and sends our inputs again, without advancing: for a
     /// side that has stopped stepping but must still let the other one catch up.</summary>
     public void Poll()

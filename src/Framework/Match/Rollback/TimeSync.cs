@@ -5,8 +5,9 @@ namespace Framework.Match.Rollback;
 /// trip; when both run alike they see the same amount, and when one runs ahead by d frames it sees
 /// d more and the other d less. So half the difference between our advantage and the one the other
 /// side reports is how far we run ahead, whatever the latency. Now and then the side that runs ahead
-/// skips a few steps, spread out, and takes them off its averages at once, so it does not skip again
-/// for the same lead before the other side's reports show the change.
+/// skips a few steps and the side behind takes a few more, spread out, and each takes its change off
+/// its averages at once, so it does not act again on the same gap before the other side's reports
+/// show the change.
 /// </summary>
 public sealed class TimeSync
 {
@@ -24,6 +25,8 @@ public sealed class TimeSync
     private int _nextDecision = FirstDecisionFrame;
     private int _skipsPending;
     private int _nextSkip;
+    private int _catchUpsPending;
+    private int _nextCatchUp;
 
     /// <summary>How many frames this side runs ahead of the other (negative: behind).</summary>
     public double FrameAdvantage => _hasLocal && _hasRemote ? (_local - _remote) / 2 : 0;
@@ -40,24 +43,48 @@ public sealed class TimeSync
     /// <summary>Whether the step at <paramref name="frame"/> should be skipped.</summary>
     public bool ShouldSkip(int frame)
     {
-        if (frame >= _nextDecision && _hasLocal && _hasRemote)
-        {
-            _nextDecision = frame + FramesBetweenDecisions;
-            int lead = (int)Math.Floor(FrameAdvantage + 0.25);
-            if (lead >= 1)
-            {
-                _skipsPending = Math.Min(lead, MaxSkipsPerDecision);
-                // Our lead drops by the skips at once; the other side sees it a trip later.
-                _local -= _skipsPending;
-                _remote += _skipsPending;
-            }
-        }
+        Decide(frame);
         if (_skipsPending == 0 || frame < _nextSkip)
             return false;
         _skipsPending--;
         _nextSkip = frame + FramesBetweenSkips;
         SkippedSteps++;
         return true;
+    }
+
+    /// <summary>Whether the side, found behind, should take one step more now (the caller's
+    /// stall, or the other side's catching up after one of its own).</summary>
+    public bool ShouldCatchUp(int frame)
+    {
+        if (_catchUpsPending == 0 || frame < _nextCatchUp)
+            return false;
+        _catchUpsPending--;
+        _nextCatchUp = frame + FramesBetweenSkips;
+        CaughtUpSteps++;
+        return true;
+    }
+
+    /// <summary>Steps taken beyond the frame's own to catch up with the other side.</summary>
+    public int CaughtUpSteps { get; private set; }
+
+    /// <summary>Both sides see the same gap and each closes its half: the one ahead skips the
+    /// larger half, the one behind steps the smaller one more.</summary>
+    private void Decide(int frame)
+    {
+        if (frame < _nextDecision || !_hasLocal || !_hasRemote)
+            return;
+        _nextDecision = frame + FramesBetweenDecisions;
+        double advantage = FrameAdvantage;
+        int lead = (int)Math.Floor(advantage + 0.25);
+        int lag = (int)Math.Floor(-advantage + 0.25);
+        int change = 0;
+        if (lead >= 1)
+            change = -(_skipsPending = Math.Min((lead + 1) / 2, MaxSkipsPerDecision));
+        else if (lag >= 2)
+            change = _catchUpsPending = Math.Min(lag / 2, MaxSkipsPerDecision);
+        // Our lead changes by that at once; the other side sees it a trip later.
+        _local += change;
+        _remote -= change;
     }
 
     private static void Add(ref double average, ref bool has, int sample)

@@ -31,8 +31,12 @@ public sealed class RollbackDistanceTests
         {
             link.Tick();
             one.Advance(script1[one.CurrentFrame]);
+            one.TryCatchUp(script1[one.CurrentFrame]);
             if (tick >= lateStart)
+            {
                 two.Advance(script2[two.CurrentFrame]);
+                two.TryCatchUp(script2[two.CurrentFrame]);
+            }
         }
 
         Assert.True(one.CurrentFrame >= 0.97 * ticks, $"host played {one.CurrentFrame} frames in {ticks} ticks ({one.WaitedSteps} waits)");
@@ -58,6 +62,35 @@ public sealed class RollbackDistanceTests
         Assert.Equal(end, one.CurrentFrame);
         Assert.Equal(end, two.CurrentFrame);
         Assert.Equal(StateChecksum.Of(one.State), StateChecksum.Of(two.State));
+    }
+
+    [Fact]
+    public void AfterTheOtherSideStallsAndCatchesUpTheSideThatWaitedCatchesUpToo()
+    {
+        const int ticks = 1800;
+        FightInput[] script1 = Fights.RandomScript(80, ticks * 2);
+        FightInput[] script2 = Fights.RandomScript(81, ticks * 2);
+        var link = new LossyChannelPair(8, 0.1, 3, 0);
+        MatchState start = FightSimulation.NewMatch(Fights.Kestrel, Fights.Bastion);
+        using var one = new RollbackSession(link.A, 0, start, new RollbackOptions { Clock = link.Clock });
+        using var two = new RollbackSession(link.B, 1, start, new RollbackOptions { Clock = link.Clock });
+        for (int tick = 0; tick < ticks; tick++)
+        {
+            link.Tick();
+            one.Advance(script1[one.CurrentFrame]);
+            one.TryCatchUp(script1[one.CurrentFrame]);
+            // Half a second of nothing over there, then two steps a tick until it has caught up, as
+            // a frame loop does after a stall.
+            int steps = tick is >= 600 and < 630 ? 0 : tick is >= 630 and < 660 ? 2 : 1;
+            for (int i = 0; i < steps; i++)
+                two.Advance(script2[two.CurrentFrame]);
+            two.TryCatchUp(script2[two.CurrentFrame]);
+        }
+        Assert.True(one.WaitedSteps >= 15, "the side that kept going had to wait during the stall");
+        Assert.True(one.CaughtUpSteps > 0);
+        Assert.True(one.CurrentFrame >= 0.97 * ticks, $"{one.CurrentFrame} frames in {ticks} ticks ({one.WaitedSteps} waits, {one.CaughtUpSteps} caught up)");
+        Assert.True(two.CurrentFrame >= 0.97 * ticks, $"{two.CurrentFrame} frames in {ticks} ticks");
+        Assert.InRange(one.LongestRollback, 0, RollbackSession.MaxRollbackFrames);
     }
 
     [Fact]
