@@ -37,7 +37,8 @@ public sealed class ReplayScreens
     {
         try
         {
-            return new ReplayEntry(path, ReplayStore.Load(path), "");
+            MatchReplay replay = ReplayStore.Load(path);
+            return new ReplayEntry(path, replay, "") { Final = replay.Play() };
         }
         catch (ReplayFormatException e)
         {
@@ -73,7 +74,9 @@ public sealed class ReplayScreens
     private static string Describe(ReplayEntry entry)
     {
         MatchReplay replay = entry.Replay!;
-        return $"{FighterRoster.Get(replay.Character1).Name} vs {FighterRoster.Get(replay.Character2).Name} ({replay.Mode}): {replay.ResultLine}";
+        string mode = Enum.TryParse(replay.Mode, ignoreCase: true, out FightMode known) ? FightWords.Mode(known).ToLowerInvariant() : replay.Mode;
+        string result = entry.Final is { } final ? FightResultLine.Of(final) : replay.ResultLine;
+        return GameTexts.Format(TextId.ReplayDescription, FighterRoster.Get(replay.Character1).Name, FighterRoster.Get(replay.Character2).Name, mode, result);
     }
 
     /// <summary>Plays the replay in a list slot; false if the slot holds none.</summary>

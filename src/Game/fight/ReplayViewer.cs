@@ -95,8 +95,8 @@ public sealed class ReplayViewer
         if (!Finished)
             return GameTexts.Format(TextId.ReplayLine, Name, Step, Replay.Steps, SpeedText, Paused ? "  " + GameTexts.Get(TextId.Paused) : "");
         return Matches
-            ? GameTexts.Format(TextId.ReplayEndMatches, Replay.ResultLine, Hex(Replay.Checksum))
-            : GameTexts.Format(TextId.ReplayEndDiffers, MatchResultText.Line(_state), Hex(StateChecksum.Of(_state)), Hex(Replay.Checksum));
+            ? GameTexts.Format(TextId.ReplayEndMatches, FightResultLine.Of(_state), Hex(Replay.Checksum))
+            : GameTexts.Format(TextId.ReplayEndDiffers, FightResultLine.Of(_state), Hex(StateChecksum.Of(_state)), Hex(Replay.Checksum));
     }
 
     private static string Hex(uint checksum) => checksum.ToString("X8", System.Globalization.CultureInfo.InvariantCulture);

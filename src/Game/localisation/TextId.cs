@@ -353,6 +353,22 @@ public static class TextId
     public const int NoMatchYet = 274;
     /// <summary>"The connection was lost."</summary>
     public const int ConnectionLost = 275;
+    /// <summary>"{0} vs {1} ({2}): {3}"</summary>
+    public const int ReplayDescription = 276;
+    /// <summary>"{0} ({1}), rounds {2}-{3}"</summary>
+    public const int ResultLine = 277;
+    /// <summary>"player 1 wins"</summary>
+    public const int Player1Won = 278;
+    /// <summary>"player 2 wins"</summary>
+    public const int Player2Won = 279;
+    /// <summary>"draw"</summary>
+    public const int DrawResult = 280;
+    /// <summary>"K.O."</summary>
+    public const int EndKnockOut = 281;
+    /// <summary>"double K.O."</summary>
+    public const int EndDoubleKnockOut = 282;
+    /// <summary>"time over"</summary>
+    public const int EndTimeOver = 283;
 
     /// <summary>The English text of an entry, for when no dialog file is loaded (a bare runtime in a test).</summary>
     public static string? EnglishOf(int entryId) => entryId switch
@@ -532,6 +548,14 @@ public static class TextId
         JoinedWaiting => "Joined; waiting for the other player...",
         NoMatchYet => "No match found yet; trying again...",
         ConnectionLost => "The connection was lost.",
+        ReplayDescription => "{0} vs {1} ({2}): {3}",
+        ResultLine => "{0} ({1}), rounds {2}-{3}",
+        Player1Won => "player 1 wins",
+        Player2Won => "player 2 wins",
+        DrawResult => "draw",
+        EndKnockOut => "K.O.",
+        EndDoubleKnockOut => "double K.O.",
+        EndTimeOver => "time over",
         _ => null,
     };
 }

@@ -66,6 +66,13 @@ public sealed partial class FightLanguageTests
             while (!ladder.Cleared) last = ladder.Record(Outcome.Player1);
             Assert.Equal(Shipped(language, TextId.ArcadeCleared, Shipped(language, TextId.LevelEasy)), last);
             Assert.Equal($"{Shipped(language, TextId.Player2)} {Shipped(language, TextId.Wins)}", new FightSides(FightMode.Versus, 0).WinnerText(Outcome.Player2));
+
+            // A replay's result: the logged line's facts in the player's language, the logged line itself in English.
+            var final = new MatchState { Winner = Outcome.Player2, LastRoundEnd = RoundEnd.DoubleKnockOut, WinsPlayer1 = 1, WinsPlayer2 = 2 };
+            Assert.Equal(Shipped(language, TextId.ResultLine, Shipped(language, TextId.Player2Won), Shipped(language, TextId.EndDoubleKnockOut), 1, 2),
+                FightResultLine.Of(final));
+            if (language == 0)
+                Assert.Equal(MatchResultText.Line(final), FightResultLine.Of(final));
         }
         finally
         {
