@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Game.Localisation;
 using Game.Platform;
 
 namespace Game.Localisation;
@@ -35,9 +36,13 @@ public static class GameTexts
     /// A text with places for values ("{0}"), filled in with invariant number forms. A translation whose places do not
     /// fit the values falls back to the English form, so a faulty text never stops a frame.
     /// </summary>
-    public static string Format(int entryId, params object?[] values)
+    public static string Format(int entryId, params object?[] values) => FormatIn(Get(entryId), entryId, values);
+
+    /// <summary>As <see cref="Format(int, object?[])"/>, loading the texts for that runtime first if need be.</summary>
+    public static string Format(GameRuntime runtime, int entryId, params object?[] values) => FormatIn(Get(runtime, entryId), entryId, values);
+
+    private static string FormatIn(string form, int entryId, object?[] values)
     {
-        string form = Get(entryId);
         try
         {
             return string.Format(CultureInfo.InvariantCulture, form, values);

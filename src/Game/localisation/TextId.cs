@@ -369,6 +369,124 @@ public static class TextId
     public const int EndDoubleKnockOut = 282;
     /// <summary>"time over"</summary>
     public const int EndTimeOver = 283;
+    /// <summary>"TANK DUEL"</summary>
+    public const int DuelTitle = 284;
+    /// <summary>"Two players, two devices, one link. Hit the other tank five times."</summary>
+    public const int DuelSubtitle = 285;
+    /// <summary>"PLAY WITH A FRIEND"</summary>
+    public const int DuelPlay = 286;
+    /// <summary>"QUIT GAME"</summary>
+    public const int DuelQuit = 287;
+    /// <summary>"Play over Bluetooth"</summary>
+    public const int DuelPanelTitle = 288;
+    /// <summary>"One device hosts, the other joins."</summary>
+    public const int DuelPanelHint = 289;
+    /// <summary>"HOST"</summary>
+    public const int DuelHost = 290;
+    /// <summary>"JOIN"</summary>
+    public const int DuelJoin = 291;
+    /// <summary>"Turn Bluetooth on to host or join: / BACK, then PLAY WITH A FRIEND asks again"</summary>
+    public const int DuelTurnOn = 292;
+    /// <summary>"BACK"</summary>
+    public const int DuelBack = 293;
+    /// <summary>"Connection failed"</summary>
+    public const int DuelFailed = 294;
+    /// <summary>"CANCEL"</summary>
+    public const int DuelCancel = 295;
+    /// <summary>"In the duel: arrow keys or UP / DOWN to move, Space or FIRE to shoot, EXIT to leave. Here, Escape: menu."</summary>
+    public const int DuelControls = 296;
+    /// <summary>"Connect"</summary>
+    public const int OnlineConnect = 297;
+    /// <summary>"Create match"</summary>
+    public const int OnlineCreate = 298;
+    /// <summary>"Search matches"</summary>
+    public const int OnlineSearch = 299;
+    /// <summary>"Select next match"</summary>
+    public const int OnlineSelectNext = 300;
+    /// <summary>"Join selected match"</summary>
+    public const int OnlineJoinSelected = 301;
+    /// <summary>"Join any match"</summary>
+    public const int OnlineJoinAny = 302;
+    /// <summary>"Leave match"</summary>
+    public const int OnlineLeave = 303;
+    /// <summary>"Close match"</summary>
+    public const int OnlineClose = 304;
+    /// <summary>"Send test message"</summary>
+    public const int OnlineSendTest = 305;
+    /// <summary>"Public"</summary>
+    public const int OnlinePublic = 306;
+    /// <summary>"Press Initialize first. The lamp shows the last status asked. Escape: menu."</summary>
+    public const int ConsoleHint = 307;
+    /// <summary>"Hold the mouse button (or Space) to run faster; let go to slow down. Escape: menu."</summary>
+    public const int RunnerHint = 308;
+    /// <summary>"Each lamp runs one preset from the moment the scene starts. Restart runs them again; Escape returns to the menu."</summary>
+    public const int LightsHint = 309;
+    /// <summary>"Blink"</summary>
+    public const int LightBlink = 310;
+    /// <summary>"Fade-out"</summary>
+    public const int LightFadeOut = 311;
+    /// <summary>"Fade, then rise"</summary>
+    public const int LightFadeRise = 312;
+    /// <summary>"Hold"</summary>
+    public const int LightHold = 313;
+    /// <summary>"Pulse, then fade"</summary>
+    public const int LightPulse = 314;
+    /// <summary>"Restart"</summary>
+    public const int RestartScene = 315;
+    /// <summary>"Escape returns to the menu."</summary>
+    public const int UtilitiesHint = 316;
+    /// <summary>"DPP: \"Delete\" wipes every key / of the persistent store."</summary>
+    public const int DppCaption = 317;
+    /// <summary>"Restart the scene after a delete: / the first-run panel is back."</summary>
+    public const int RestartCaption = 318;
+    /// <summary>"Hint: a random picture of four"</summary>
+    public const int HintCaption = 319;
+    /// <summary>"Another hint"</summary>
+    public const int AnotherHint = 320;
+    /// <summary>"SaveL: shown on the first start only"</summary>
+    public const int SaveLCaption = 321;
+    /// <summary>"Welcome! / This panel appears the first / time the scene starts, then / never again until a Delete."</summary>
+    public const int Welcome = 322;
+    /// <summary>"Destroy: this line removes itself 300 s after the scene starts."</summary>
+    public const int DestroyLine = 323;
+    /// <summary>"DestroyScript: spawned by the framework, gone after {0} steps (3 s)."</summary>
+    public const int SpawnedLine = 324;
+    /// <summary>"Spawn timed object"</summary>
+    public const int SpawnTimed = 325;
+    /// <summary>"Move one stick, trigger or button at a time: its axis shows positive or negative, its button pressed. Escape returns to the menu."</summary>
+    public const int ControllerHint = 326;
+    /// <summary>"Axes"</summary>
+    public const int AxesCaption = 327;
+    /// <summary>"Buttons"</summary>
+    public const int ButtonsCaption = 328;
+    /// <summary>"Game over comes 2 s after the scene starts; the game-over interstitial shows 3 s later."</summary>
+    public const int AdsHint = 329;
+    /// <summary>"Banner network"</summary>
+    public const int BannerNetwork = 330;
+    /// <summary>"Video network"</summary>
+    public const int VideoNetwork = 331;
+    /// <summary>"Store"</summary>
+    public const int StoreCaption = 332;
+    /// <summary>"Fullad: show its interstitial"</summary>
+    public const int AdInterstitial = 333;
+    /// <summary>"FulladAuto: load, then show at once"</summary>
+    public const int AdFulladAuto = 334;
+    /// <summary>"BandButton2: banner for 5 s"</summary>
+    public const int AdBandButton2 = 335;
+    /// <summary>"Stickyad: banner that stays"</summary>
+    public const int AdStickyad = 336;
+    /// <summary>"Stickyad: destroy its banner"</summary>
+    public const int AdDestroyBanner = 337;
+    /// <summary>"BannerAd: placement banner"</summary>
+    public const int AdBannerAd = 338;
+    /// <summary>"Hide the placement banner"</summary>
+    public const int AdHideBanner = 339;
+    /// <summary>"AdShow: video when ready"</summary>
+    public const int AdShow = 340;
+    /// <summary>"Get the full edition"</summary>
+    public const int FullEdition = 341;
+    /// <summary>"Get the lite edition"</summary>
+    public const int LiteEdition = 342;
 
     /// <summary>The English text of an entry, for when no dialog file is loaded (a bare runtime in a test).</summary>
     public static string? EnglishOf(int entryId) => entryId switch
@@ -556,6 +674,65 @@ public static class TextId
         EndKnockOut => "K.O.",
         EndDoubleKnockOut => "double K.O.",
         EndTimeOver => "time over",
+        DuelTitle => "TANK DUEL",
+        DuelSubtitle => "Two players, two devices, one link. Hit the other tank five times.",
+        DuelPlay => "PLAY WITH A FRIEND",
+        DuelQuit => "QUIT GAME",
+        DuelPanelTitle => "Play over Bluetooth",
+        DuelPanelHint => "One device hosts, the other joins.",
+        DuelHost => "HOST",
+        DuelJoin => "JOIN",
+        DuelTurnOn => "Turn Bluetooth on to host or join:\nBACK, then PLAY WITH A FRIEND asks again",
+        DuelBack => "BACK",
+        DuelFailed => "Connection failed",
+        DuelCancel => "CANCEL",
+        DuelControls => "In the duel: arrow keys or UP / DOWN to move, Space or FIRE to shoot, EXIT to leave. Here, Escape: menu.",
+        OnlineConnect => "Connect",
+        OnlineCreate => "Create match",
+        OnlineSearch => "Search matches",
+        OnlineSelectNext => "Select next match",
+        OnlineJoinSelected => "Join selected match",
+        OnlineJoinAny => "Join any match",
+        OnlineLeave => "Leave match",
+        OnlineClose => "Close match",
+        OnlineSendTest => "Send test message",
+        OnlinePublic => "Public",
+        ConsoleHint => "Press Initialize first. The lamp shows the last status asked. Escape: menu.",
+        RunnerHint => "Hold the mouse button (or Space) to run faster; let go to slow down. Escape: menu.",
+        LightsHint => "Each lamp runs one preset from the moment the scene starts. Restart runs them again; Escape returns to the menu.",
+        LightBlink => "Blink",
+        LightFadeOut => "Fade-out",
+        LightFadeRise => "Fade, then rise",
+        LightHold => "Hold",
+        LightPulse => "Pulse, then fade",
+        RestartScene => "Restart",
+        UtilitiesHint => "Escape returns to the menu.",
+        DppCaption => "DPP: \"Delete\" wipes every key\nof the persistent store.",
+        RestartCaption => "Restart the scene after a delete:\nthe first-run panel is back.",
+        HintCaption => "Hint: a random picture of four",
+        AnotherHint => "Another hint",
+        SaveLCaption => "SaveL: shown on the first start only",
+        Welcome => "Welcome!\nThis panel appears the first\ntime the scene starts, then\nnever again until a Delete.",
+        DestroyLine => "Destroy: this line removes itself 300 s after the scene starts.",
+        SpawnedLine => "DestroyScript: spawned by the framework, gone after {0} steps (3 s).",
+        SpawnTimed => "Spawn timed object",
+        ControllerHint => "Move one stick, trigger or button at a time: its axis shows positive or negative, its button pressed. Escape returns to the menu.",
+        AxesCaption => "Axes",
+        ButtonsCaption => "Buttons",
+        AdsHint => "Game over comes 2 s after the scene starts; the game-over interstitial shows 3 s later.",
+        BannerNetwork => "Banner network",
+        VideoNetwork => "Video network",
+        StoreCaption => "Store",
+        AdInterstitial => "Fullad: show its interstitial",
+        AdFulladAuto => "FulladAuto: load, then show at once",
+        AdBandButton2 => "BandButton2: banner for 5 s",
+        AdStickyad => "Stickyad: banner that stays",
+        AdDestroyBanner => "Stickyad: destroy its banner",
+        AdBannerAd => "BannerAd: placement banner",
+        AdHideBanner => "Hide the placement banner",
+        AdShow => "AdShow: video when ready",
+        FullEdition => "Get the full edition",
+        LiteEdition => "Get the lite edition",
         _ => null,
     };
 }

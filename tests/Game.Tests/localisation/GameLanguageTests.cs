@@ -4,6 +4,7 @@ using Engine;
 using Framework.Match;
 using Framework.Match.Computer;
 using Game.Fight;
+using Game.Platform;
 using Game.Localisation;
 using Game.Tests.Fight;
 using Game.Tests.Online;
@@ -12,12 +13,13 @@ using TestSupport;
 namespace Game.Tests.Localisation;
 
 /// <summary>
-/// The fight's own texts (mode, status and network lines, arcade levels and stages, training tools, the result)
-/// in each shipped language, against the shipped dialog file's text for that language. The controller's state is
+/// The game's own texts in each shipped language, against the shipped dialog file's text for that language: the
+/// fight's (mode, status and network lines, arcade levels and stages, training tools, the result) and the other
+/// scenes' labels and buttons. The controller's state is
 /// static, so these run with the other localisation tests.
 /// </summary>
 [Collection("Localisation")]
-public sealed partial class FightLanguageTests
+public sealed partial class GameLanguageTests
 {
     public static TheoryData<int> ShippedLanguages => new() { 0, 1, 2 };
 
@@ -107,6 +109,48 @@ public sealed partial class FightLanguageTests
         finally
         {
             GameTexts.Choose(hostGame.Runtime, 0);
+        }
+    }
+
+    public static TheoryData<string, string, int, int> SceneTexts()
+    {
+        (string Scene, string Object, int Text)[] texts =
+        [
+            ("duel-lobby", "OpenMultiplayerWindow", TextId.DuelPlay),
+            ("duel-lobby", "failConnectionText", TextId.DuelFailed),
+            ("online", "Connect", TextId.OnlineConnect),
+            ("bt-console", "hintText", TextId.ConsoleHint),
+            ("ads", "BandButton", TextId.FullEdition),
+            ("runner", "hintText", TextId.RunnerHint),
+            ("lights", "PulseCaption", TextId.LightPulse),
+            ("utilities", "changeImage", TextId.AnotherHint),
+            ("controller-map", "axesCaption", TextId.AxesCaption),
+        ];
+        var data = new TheoryData<string, string, int, int>();
+        foreach (var t in texts)
+            foreach (int language in new[] { 0, 1, 2 })
+                data.Add(t.Scene, t.Object, t.Text, language);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneTexts))]
+    public void The_other_scenes_show_their_texts_in_the_chosen_language(string scene, string objectName, int entryId, int language)
+    {
+        LanguageController.Reset();
+        using var runtime = GameRuntimeFactory.Create(new RuntimeOptions());
+        try
+        {
+            GameTexts.Choose(runtime, language);
+            runtime.Scenes.LoadNow(scene);
+            runtime.Step(1, new NullGraphics());
+            var target = runtime.Find(objectName, includeInactive: true)!;
+            string? shown = target.GetComponent<Label>()?.text ?? target.GetComponent<Button>()?.text;
+            Assert.Equal(Shipped(language, entryId), shown);
+        }
+        finally
+        {
+            GameTexts.Choose(runtime, 0);
         }
     }
 
