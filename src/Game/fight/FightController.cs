@@ -126,6 +126,9 @@ public sealed class FightController : Component
     protected override void OnUpdate()
     {
         _lobby?.Update((long)(Time.Time * 1000));
+        // The options (over the pause menu) may switch the language: texts this class builds follow.
+        if (_shownLanguage != GameTexts.Version)
+            ShowArcadeLevel();
         FollowNetwork();
         switch (Screen)
         {
@@ -190,10 +193,13 @@ public sealed class FightController : Component
 
     public ArcadeLadder? Arcade => _arcade;
 
+    private int _shownLanguage = -1;
+
     private void ShowArcadeLevel()
     {
         if (ArcadeDifficultyButton is not null)
-            ArcadeDifficultyButton.text = $"{GameTexts.Get(Runtime, TextId.ArcadeLevel)}: {_arcadeLevel.ToString().ToUpperInvariant()}";
+            ArcadeDifficultyButton.text = $"{GameTexts.Get(Runtime, TextId.ArcadeLevel)}: {FightWords.Level(_arcadeLevel)}";
+        _shownLanguage = GameTexts.Version;
     }
 
     public void BackToModes()
@@ -298,7 +304,8 @@ public sealed class FightController : Component
         Show(FightScreen.Replay);
         if (fightView is null || _replayScreens.Viewer is not { } viewer)
             return;
-        fightView.SetPlayerNames("PLAYER 1", viewer.Replay.Computer2 == Framework.Match.Computer.ComputerLevel.Off ? "PLAYER 2" : "CPU");
+        fightView.SetPlayerNames(GameTexts.Get(Runtime, TextId.Player1),
+            GameTexts.Get(Runtime, viewer.Replay.Computer2 == ComputerLevel.Off ? TextId.Player2 : TextId.Cpu));
         fightView.warningLine = "";
     }
 
@@ -509,7 +516,9 @@ public sealed class FightController : Component
         _lobby = play is null ? null : new NetworkLobby(play, Log);
         Show(FightScreen.Connecting);
         if (connectStatusText is not null)
-            connectStatusText.text = _lobby is null ? $"{mode} {GameTexts.Get(Runtime, TextId.NotAvailable)}: {reason}" : _lobby.Status;
+            connectStatusText.text = _lobby is null
+                ? GameTexts.Format(mode == FightMode.Bluetooth ? TextId.BluetoothNotAvailable : TextId.OnlineNotAvailable, reason)
+                : _lobby.Status;
     }
 
     private void CloseNetwork()
@@ -543,7 +552,7 @@ public sealed class FightController : Component
             if (RematchButton is not null)
                 RematchButton.Interactable = false;
             if (fightView is not null && _match is not null)
-                fightView.statusLine = _match.NetworkLine() + "  the other player left";
+                fightView.statusLine = _match.NetworkLine() + "  " + GameTexts.Get(Runtime, TextId.StatusOtherLeft);
             _menus.SelectFirstEnabled(FightScreen.Result);
         }
     }
@@ -605,7 +614,7 @@ public sealed class FightController : Component
         {
             fightView.SetSides(_match.Sides);
             fightView.warningLine = "";
-            fightView.statusLine = Mode.ToString().ToUpperInvariant();
+            fightView.statusLine = FightWords.Mode(Mode);
         }
         if (RematchButton is not null)
             RematchButton.Interactable = true;
@@ -643,12 +652,12 @@ public sealed class FightController : Component
     {
         if (_match is null)
             return;
-        Log.Error($"Fight: {_match.EndText()} (frame {_match.Session?.EndFrame})");
+        Log.Error($"Fight: {_match.EndText(english: true)} (frame {_match.Session?.EndFrame})");
         Show(FightScreen.Result);
         if (resultText is not null)
             resultText.text = _match.EndText();
         if (fightView is not null)
-            fightView.warningLine = _match.EndText();
+            fightView.warningLine = _match.EndText().Replace('\n', ' ');
         if (RematchButton is not null)
             RematchButton.Interactable = false;
         _menus.SelectFirstEnabled(FightScreen.Result);
@@ -679,13 +688,13 @@ public sealed class FightController : Component
     {
         Log.Error($"Fight: desync at frame {frame}: local checksum {local:X8}, remote {remote:X8}");
         if (fightView is not null)
-            fightView.warningLine = $"DESYNC at frame {frame}";
+            fightView.warningLine = GameTexts.Format(TextId.DesyncAt, frame);
     }
 
     private void OnResynced(int frame)
     {
         Log.Info($"Fight: both sides go on from the host's state at frame {frame}");
         if (fightView is not null)
-            fightView.warningLine = $"Resynced at frame {frame}";
+            fightView.warningLine = GameTexts.Format(TextId.ResyncedAt, frame);
     }
 }

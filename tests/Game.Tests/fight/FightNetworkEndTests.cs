@@ -11,7 +11,7 @@ namespace Game.Tests.Fight;
 public sealed class FightNetworkEndTests
 {
     /// <summary>Both fight scenes online, through character select into the match.</summary>
-    private static (FightController Host, FightController Guest) IntoTheMatch(OnlineRig hostGame, OnlineRig guestGame)
+    internal static (FightController Host, FightController Guest) IntoTheMatch(OnlineRig hostGame, OnlineRig guestGame)
     {
         OnlineRig[] both = [hostGame, guestGame];
         var host = hostGame.Runtime.FindObjectOfType<FightController>()!;
@@ -51,8 +51,10 @@ public sealed class FightNetworkEndTests
         OnlineRig.RunUntil(() => host.Screen == FightScreen.Result && guest.Screen == FightScreen.Result, "both to end", both);
 
         const string message = "Match ended: conflicting inputs arrived for this fight (tampering).";
-        Assert.Equal(message, hostGame.Text("resultText"));
-        Assert.Equal(message, guestGame.Text("resultText"));
+        // On screen in lines that fit the panel; in the log on one.
+        Assert.Equal(message, hostGame.Text("resultText")!.Replace('\n', ' '));
+        Assert.Equal(message, guestGame.Text("resultText")!.Replace('\n', ' '));
+        Assert.Contains(hostGame.Runtime.Log.Lines(), l => l.StartsWith("Fight: " + message + " (frame ", StringComparison.Ordinal));
         Assert.False(hostGame.Runtime.Find("Rematch")!.GetComponent<Button>()!.Interactable);
         Assert.True(guestGame.Runtime.Find("Leave")!.GetComponent<Button>()!.Selected);
     }
