@@ -537,9 +537,14 @@ public sealed class FightController : Component
         if (_lobby.PeerLeft && (Screen is FightScreen.CharacterSelect or FightScreen.Fighting
             || (Screen == FightScreen.Result && RematchButton is { Interactable: true })))
         {
+            // Leaving mid-fight forfeits (the leaver was told so): the one who stays wins, though
+            // no result is logged for a match that did not end by the rules.
+            bool forfeit = Screen == FightScreen.Fighting && _match is { ResultLogged: false };
             Show(FightScreen.Result);
             if (resultText is not null)
-                resultText.text = (_match is { ResultLogged: true } ? _match.WinnerText() + "\n" : "") + GameTexts.Get(Runtime, TextId.OtherLeft);
+                resultText.text = forfeit
+                    ? GameTexts.Get(Runtime, TextId.OtherLeft) + " " + GameTexts.Get(Runtime, TextId.YouWin)
+                    : (_match is { ResultLogged: true } ? _match.WinnerText() + "\n" : "") + GameTexts.Get(Runtime, TextId.OtherLeft);
             if (RematchButton is not null)
                 RematchButton.Interactable = false;
             if (fightView is not null && _match is not null)
