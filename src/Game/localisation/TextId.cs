@@ -117,6 +117,8 @@ public static class TextId
     public const int BindHeavy = 155;
     /// <summary>"Press a key or pad button (Escape cancels)"</summary>
     public const int PressKey = 156;
+    /// <summary>"Swapped: {0} now takes {1}" (the other action, its new key)</summary>
+    public const int BindingSwapped = 300;
     /// <summary>"Default controls"</summary>
     public const int ResetControls = 157;
     /// <summary>"− and + change a value. Press a control, then its new key or pad button."</summary>
@@ -286,6 +288,7 @@ public static class TextId
         BindLight => "Light",
         BindHeavy => "Heavy",
         PressKey => "Press a key or pad button (Escape cancels)",
+        BindingSwapped => "Swapped: {0} now takes {1}",
         ResetControls => "Default controls",
         OptionsHint => "− and + change a value. Press a control, then its new key or pad button.",
         Paused => "PAUSED",

@@ -24,6 +24,8 @@ public sealed class OptionsMenu : Component
 
     private Action? _onClose;
     private (int Player, BindAction Action)? _capturing;
+    // What the last rebinding did to another action, kept on the prompt line until the next one.
+    private string _notice = "";
     private long _closedOnFrame = -1;
 
     public bool IsOpen => panel is { ActiveSelf: true };
@@ -40,6 +42,7 @@ public sealed class OptionsMenu : Component
     {
         _onClose = onClose;
         _capturing = null;
+        _notice = "";
         panel?.SetActive(true);
         Refresh();
         Runtime.Ui.Navigation.Highlight(firstControl);
@@ -116,6 +119,7 @@ public sealed class OptionsMenu : Component
     public void Rebind(int player, BindAction action)
     {
         _capturing = (player, action);
+        _notice = "";
         // The next key is the new binding, not a step through the menu.
         Runtime.Ui.Navigation.Enabled = false;
         if (promptText is not null) promptText.text = GameTexts.Get(Runtime, TextId.PressKey);
@@ -141,7 +145,10 @@ public sealed class OptionsMenu : Component
         for (var key = Key.None + 1; key < Key.Count; key++)
         {
             if (!input.WasPressed(key)) continue;
-            bindings.BindKey(player, action, key);
+            Key old = bindings.KeyOf(player, action);
+            if (bindings.BindKey(player, action, key) is { } other)
+                _notice = string.Format(CultureInfo.InvariantCulture, GameTexts.Get(Runtime, TextId.BindingSwapped),
+                    ActionName(other.Player, other.Action), ControlBindings.KeyName(old));
             StopCapture();
             return;
         }
@@ -184,8 +191,20 @@ public sealed class OptionsMenu : Component
         for (int p = 0; p < bindButtons.Length; p++)
             for (int a = 0; a < bindButtons[p].Length; a++)
                 bindButtons[p][a].text = _capturing is { } c && c.Player == p && (int)c.Action == a ? "..." : bindings.Describe(p, (BindAction)a);
-        if (promptText is not null && _capturing is null) promptText.text = "";
+        if (promptText is not null && _capturing is null) promptText.text = _notice;
     }
+
+    /// <summary>"Player 2 Light", in the active language.</summary>
+    private string ActionName(int player, BindAction action) =>
+        GameTexts.Get(Runtime, player == 0 ? TextId.Player1Controls : TextId.Player2Controls) + " " + GameTexts.Get(Runtime, action switch
+        {
+            BindAction.Up => TextId.BindUp,
+            BindAction.Down => TextId.BindDown,
+            BindAction.Left => TextId.BindLeft,
+            BindAction.Right => TextId.BindRight,
+            BindAction.Light => TextId.BindLight,
+            _ => TextId.BindHeavy,
+        });
 
     private int WindowSizeIndex()
     {

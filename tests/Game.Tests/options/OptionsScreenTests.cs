@@ -69,6 +69,25 @@ public sealed class OptionsScreenTests
         Assert.True(FightControls.ForPlayer(input, 1).Has(FightInput.Heavy));
     }
 
+    [Theory]
+    [InlineData("BindPlayer1Light", "K", 0, BindAction.Light, 1, BindAction.Light, Key.F, "Swapped: Player 2 Light now takes F")]
+    [InlineData("BindPlayer2Up", "S", 1, BindAction.Up, 0, BindAction.Down, Key.Up, "Swapped: Player 1 Down now takes \u2191")]
+    public void A_key_another_action_has_swaps_the_two_and_the_prompt_says_so(
+        string button, string key, int player, BindAction action, int otherPlayer, BindAction otherAction, Key otherKey, string prompt)
+    {
+        using var rt = Options();
+        Lines(rt, $"click {button}", $"key {key}");
+        var bindings = ControlBindings.For(rt);
+        Assert.Equal(Enum.Parse<Key>(key), bindings.KeyOf(player, action));
+        Assert.Equal(otherKey, bindings.KeyOf(otherPlayer, otherAction));
+        Assert.Equal(otherKey.ToString(), rt.Settings.GetString(ControlBindings.SettingName(otherPlayer, otherAction)));
+        Assert.Equal(prompt, Label(rt, "promptText"));
+
+        // Every key plays one action at most.
+        var all = Enumerable.Range(0, ControlBindings.Players).SelectMany(bindings.KeysOf).ToList();
+        Assert.Equal(all.Count, all.Distinct().Count());
+    }
+
     [Fact]
     public void Escape_cancels_a_rebinding_then_closes_the_screen_and_defaults_come_back()
     {
