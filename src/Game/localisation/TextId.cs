@@ -119,6 +119,8 @@ public static class TextId
     public const int PressKey = 156;
     /// <summary>"Swapped: {0} now takes {1}" (the other action, its new key)</summary>
     public const int BindingSwapped = 300;
+    /// <summary>"{0} (fitted)": the size of a window the screen made smaller than chosen</summary>
+    public const int WindowFitted = 301;
     /// <summary>"Default controls"</summary>
     public const int ResetControls = 157;
     /// <summary>"− and + change a value. Press a control, then its new key or pad button."</summary>
@@ -289,6 +291,7 @@ public static class TextId
         BindHeavy => "Heavy",
         PressKey => "Press a key or pad button (Escape cancels)",
         BindingSwapped => "Swapped: {0} now takes {1}",
+        WindowFitted => "{0} (fitted)",
         ResetControls => "Default controls",
         OptionsHint => "− and + change a value. Press a control, then its new key or pad button.",
         Paused => "PAUSED",

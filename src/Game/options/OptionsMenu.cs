@@ -62,6 +62,8 @@ public sealed class OptionsMenu : Component
     protected override void OnUpdate()
     {
         if (!IsOpen) return;
+        // The window follows a new size a frame or more later, or not at all on a smaller monitor.
+        ShowWindowSize();
         if (_capturing is { } binding)
         {
             Capture(binding.Player, binding.Action);
@@ -180,8 +182,7 @@ public sealed class OptionsMenu : Component
         SetText(masterVolumeText, Percent(sound.MasterVolume));
         SetText(effectsVolumeText, Percent(sound.EffectsVolume));
         SetText(musicVolumeText, Percent(sound.MusicVolume));
-        var size = OptionSettingKeys.WindowSizes[WindowSizeIndex()];
-        SetText(windowSizeText, $"{size.Width.ToString(CultureInfo.InvariantCulture)} \u00d7 {size.Height.ToString(CultureInfo.InvariantCulture)}");
+        ShowWindowSize();
         if (fullScreenButton is not null)
             fullScreenButton.text = GameTexts.Get(Runtime, settings.GetBool(OptionSettingKeys.WindowFullScreen) ? TextId.On : TextId.Off);
         int active = GameTexts.ActiveId(Runtime);
@@ -205,6 +206,23 @@ public sealed class OptionsMenu : Component
             BindAction.Light => TextId.BindLight,
             _ => TextId.BindHeavy,
         });
+
+    /// <summary>The chosen size; in a window fitted to a smaller screen, the size it has, marked as fitted.</summary>
+    private void ShowWindowSize()
+    {
+        if (windowSizeText is null) return;
+        var size = OptionSettingKeys.WindowSizes[WindowSizeIndex()];
+        var screen = Runtime.Screen;
+        bool fitted = !Runtime.IsHeadless && !Runtime.Settings.GetBool(OptionSettingKeys.WindowFullScreen)
+            && (screen.Width, screen.Height) != size;
+        windowSizeText.FontSize = fitted ? 18 : 22;
+        windowSizeText.text = fitted
+            ? string.Format(CultureInfo.InvariantCulture, GameTexts.Get(Runtime, TextId.WindowFitted), SizeText(screen.Width, screen.Height))
+            : SizeText(size.Width, size.Height);
+    }
+
+    private static string SizeText(int width, int height) =>
+        $"{width.ToString(CultureInfo.InvariantCulture)} \u00d7 {height.ToString(CultureInfo.InvariantCulture)}";
 
     private int WindowSizeIndex()
     {

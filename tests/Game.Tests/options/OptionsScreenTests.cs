@@ -50,6 +50,22 @@ public sealed class OptionsScreenTests
         Assert.Contains("\"Window.Width\": \"1600\"", kept);
     }
 
+    [Theory]
+    [InlineData(true, 800, 600, "1280 \u00d7 720")]
+    [InlineData(false, 1280, 720, "1280 \u00d7 720")]
+    [InlineData(false, 800, 600, "800 \u00d7 600 (fitted)")]
+    public void The_window_size_row_shows_the_size_a_window_was_fitted_to(bool headless, int width, int height, string shown)
+    {
+        using var rt = GameRuntimeFactory.Create(new RuntimeOptions { Headless = headless });
+        var screen = new NullGraphics(width, height);
+        rt.Scenes.LoadNow("menu");
+        rt.Step(1, screen);
+        rt.Input.Source = ScriptedInput.Parse([$"{rt.Time.FrameCount + 1} click OpenOptions"]);
+        rt.Step(1, screen);
+        rt.Step(1, screen);
+        Assert.Equal(shown, Label(rt, "WindowSizeValue"));
+    }
+
     [Fact]
     public void A_key_or_a_pad_button_rebinds_an_action_and_the_fight_reads_it_at_once()
     {
