@@ -11,13 +11,13 @@ namespace Game.Tests.Options;
 /// <summary>The options screen opened from the front screen: every change lands in the user's settings at once.</summary>
 public sealed class OptionsScreenTests
 {
-    private readonly NullGraphics graphics = new();
+    private readonly NullGraphics _graphics = new();
 
     private GameRuntime Options(string? dataDirectory = null)
     {
         var rt = GameRuntimeFactory.Create(new RuntimeOptions { DataDirectory = dataDirectory });
         rt.Scenes.LoadNow("menu");
-        rt.Step(1, graphics);
+        rt.Step(1, _graphics);
         Lines(rt, "click OpenOptions");
         return rt;
     }
@@ -26,7 +26,7 @@ public sealed class OptionsScreenTests
     {
         var first = rt.Time.FrameCount + 1;
         rt.Input.Source = ScriptedInput.Parse(lines.Select((line, i) => $"{first + i} {line}"));
-        for (int i = 0; i <= lines.Length; i++) rt.Step(1, graphics);
+        for (int i = 0; i <= lines.Length; i++) rt.Step(1, _graphics);
     }
 
     private static string? Label(GameRuntime rt, string name) => rt.Find(name)?.GetComponent<Label>()?.text;
@@ -151,17 +151,17 @@ public sealed class OptionsLanguageTests
     [Fact]
     public void The_language_row_switches_every_menu_text_at_once_and_keeps_the_choice()
     {
-        var graphics = new NullGraphics();
+        var _graphics = new NullGraphics();
         using var rt = GameRuntimeFactory.Create(new RuntimeOptions());
         LanguageController.Reset();
         LocalisationPlatform.Use(rt);
         try
         {
             rt.Scenes.LoadNow("menu");
-            rt.Step(1, graphics);
+            rt.Step(1, _graphics);
             long first = rt.Time.FrameCount + 1;
             rt.Input.Source = ScriptedInput.Parse([$"{first} click OpenOptions", $"{first + 2} click LanguageUp", $"{first + 4} click CloseOptions"]);
-            for (int i = 0; i < 7; i++) rt.Step(1, graphics);
+            for (int i = 0; i < 7; i++) rt.Step(1, _graphics);
 
             Assert.Equal("Français", rt.Find("LanguageValue", includeInactive: true)!.GetComponent<Label>()!.text);
             Assert.Equal("Un joueur", rt.Find("PlaySinglePlayer")!.GetComponent<Button>()!.text);
