@@ -45,6 +45,7 @@ public sealed class FightController : Component
     public Label? frameDataText;
     public Label? inputDisplayText;
     public Button? DummyModeButton;
+    public Button? ReplayPauseButton;
     public GameObject? replaysPanel;
     public GameObject? replayControlsPanel;
 
@@ -58,6 +59,8 @@ public sealed class FightController : Component
     private bool _askingToLeave;
     private ArcadeLadder? _arcade;
     private ReplayStore? _replays;
+    private bool _replayPauseShown;
+    private string _replayPauseText = "";
     private readonly ReplayScreens _replayScreens = new();
 
     public ReplayScreens Replays => _replayScreens;
@@ -310,11 +313,32 @@ public sealed class FightController : Component
             return;
         }
         _replayScreens.UpdatePlayback(Input, Time);
+        ShowReplayPause(viewer.Paused);
         if (fightView is not null)
         {
             fightView.State = viewer.State;
             fightView.statusLine = viewer.StatusLine();
         }
+    }
+
+    /// <summary>The pause button says what it does next: "Resume" while paused, its own text otherwise.</summary>
+    private void ShowReplayPause(bool paused)
+    {
+        if (ReplayPauseButton is not { } button)
+            return;
+        if (paused)
+        {
+            if (!_replayPauseShown)
+                _replayPauseText = button.text;
+            // Every frame, so a change of language cannot put the caption back while paused.
+            button.text = GameTexts.Get(Runtime, TextId.Resume);
+        }
+        else if (_replayPauseShown)
+        {
+            if (button.GetComponent<LocalisedText>() is { } text) text.Refresh();
+            else button.text = _replayPauseText;
+        }
+        _replayPauseShown = paused;
     }
 
     public void Rematch()
