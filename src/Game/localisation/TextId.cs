@@ -129,7 +129,7 @@ public static class TextId
     public const int Paused = 159;
     /// <summary>"Resume"</summary>
     public const int Resume = 160;
-    /// <summary>"Training settings"</summary>
+    /// <summary>"Hit boxes" (then ": On" or ": Off")</summary>
     public const int TrainingSettings = 161;
     /// <summary>"Leave the match"</summary>
     public const int LeaveMatch = 162;
@@ -296,7 +296,7 @@ public static class TextId
         OptionsHint => "− and + change a value. Press a control, then its new key or pad button.",
         Paused => "PAUSED",
         Resume => "Resume",
-        TrainingSettings => "Training settings",
+        TrainingSettings => "Hit boxes",
         LeaveMatch => "Leave the match",
         LeaveOnlineQuestion => "Leave the match? The other player wins.",
         YesLeave => "Yes, leave",

@@ -82,9 +82,9 @@ public sealed class FightPauseTests
         using var rig = new FightSceneRig(["3 click StartGame", "6 click ChooseTraining", "9 click PickKestrel", "11 click PickBastion", "30 key Escape", "33 click TrainingSettings"]);
         rig.Run(31);
         var button = rig.Runtime.Find("TrainingSettings")!.GetComponent<Button>()!;
-        Assert.EndsWith(": On", button.text, StringComparison.Ordinal);
+        Assert.Equal("Hit boxes: On", button.text);
         rig.Run(3);
-        Assert.EndsWith(": Off", button.text, StringComparison.Ordinal);
+        Assert.Equal("Hit boxes: Off", button.text);
         Assert.False(rig.Runtime.FindObjectOfType<FightView>()!.showHitBoxesInTraining);
     }
 
