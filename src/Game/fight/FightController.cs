@@ -60,6 +60,8 @@ public sealed class FightController : Component
     private ArcadeLadder? _arcade;
     private ReplayStore? _replays;
     private bool _replayPauseShown;
+    // Opened at a mode by the front screen: the way back leads there, not to this scene's own mode page.
+    private bool _fromFrontScreen;
     private string _replayPauseText = "";
     private readonly ReplayScreens _replayScreens = new();
 
@@ -113,6 +115,7 @@ public sealed class FightController : Component
     /// <summary>Goes straight to the mode the front screen asked for.</summary>
     private void StartAt(FightEntry entry)
     {
+        _fromFrontScreen = entry != FightEntry.Title;
         switch (entry)
         {
             case FightEntry.Versus: ChooseVersus(); break;
@@ -202,7 +205,10 @@ public sealed class FightController : Component
     public void BackToModes()
     {
         CloseNetwork();
-        Show(FightScreen.ModeSelect);
+        if (_fromFrontScreen)
+            BackToMenu();
+        else
+            Show(FightScreen.ModeSelect);
     }
 
     public void HostMatch() => _lobby?.Host();
