@@ -45,6 +45,7 @@ public sealed class FightController : Component
     public Label? frameDataText;
     public Label? inputDisplayText;
     public Button? DummyModeButton;
+    public Button? ReplayPauseButton;
     public GameObject? replaysPanel;
     public GameObject? replayControlsPanel;
 
@@ -58,6 +59,10 @@ public sealed class FightController : Component
     private bool _askingToLeave;
     private ArcadeLadder? _arcade;
     private ReplayStore? _replays;
+    private bool _replayPauseShown;
+    // Opened at a mode by the front screen: the way back leads there, not to this scene's own mode page.
+    private bool _fromFrontScreen;
+    private string _replayPauseText = "";
     private readonly ReplayScreens _replayScreens = new();
 
     public ReplayScreens Replays => _replayScreens;
@@ -110,6 +115,7 @@ public sealed class FightController : Component
     /// <summary>Goes straight to the mode the front screen asked for.</summary>
     private void StartAt(FightEntry entry)
     {
+        _fromFrontScreen = entry != FightEntry.Title;
         switch (entry)
         {
             case FightEntry.Versus: ChooseVersus(); break;
@@ -205,7 +211,10 @@ public sealed class FightController : Component
     public void BackToModes()
     {
         CloseNetwork();
-        Show(FightScreen.ModeSelect);
+        if (_fromFrontScreen)
+            BackToMenu();
+        else
+            Show(FightScreen.ModeSelect);
     }
 
     public void HostMatch() => _lobby?.Host();
@@ -317,11 +326,32 @@ public sealed class FightController : Component
             return;
         }
         _replayScreens.UpdatePlayback(Input, Time);
+        ShowReplayPause(viewer.Paused);
         if (fightView is not null)
         {
             fightView.State = viewer.State;
             fightView.statusLine = viewer.StatusLine();
         }
+    }
+
+    /// <summary>The pause button says what it does next: "Resume" while paused, its own text otherwise.</summary>
+    private void ShowReplayPause(bool paused)
+    {
+        if (ReplayPauseButton is not { } button)
+            return;
+        if (paused)
+        {
+            if (!_replayPauseShown)
+                _replayPauseText = button.text;
+            // Every frame, so a change of language cannot put the caption back while paused.
+            button.text = GameTexts.Get(Runtime, TextId.Resume);
+        }
+        else if (_replayPauseShown)
+        {
+            if (button.GetComponent<LocalisedText>() is { } text) text.Refresh();
+            else button.text = _replayPauseText;
+        }
+        _replayPauseShown = paused;
     }
 
     public void Rematch()
@@ -546,9 +576,14 @@ public sealed class FightController : Component
         if (_lobby.PeerLeft && (Screen is FightScreen.CharacterSelect or FightScreen.Fighting
             || (Screen == FightScreen.Result && RematchButton is { Interactable: true })))
         {
+            // Leaving mid-fight forfeits (the leaver was told so): the one who stays wins, though
+            // no result is logged for a match that did not end by the rules.
+            bool forfeit = Screen == FightScreen.Fighting && _match is { ResultLogged: false };
             Show(FightScreen.Result);
             if (resultText is not null)
-                resultText.text = (_match is { ResultLogged: true } ? _match.WinnerText() + "\n" : "") + GameTexts.Get(Runtime, TextId.OtherLeft);
+                resultText.text = forfeit
+                    ? GameTexts.Get(Runtime, TextId.OtherLeft) + " " + GameTexts.Get(Runtime, TextId.YouWin)
+                    : (_match is { ResultLogged: true } ? _match.WinnerText() + "\n" : "") + GameTexts.Get(Runtime, TextId.OtherLeft);
             if (RematchButton is not null)
                 RematchButton.Interactable = false;
             if (fightView is not null && _match is not null)

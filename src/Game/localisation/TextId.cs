@@ -117,6 +117,10 @@ public static class TextId
     public const int BindHeavy = 155;
     /// <summary>"Press a key or pad button (Escape cancels)"</summary>
     public const int PressKey = 156;
+    /// <summary>"Swapped: {0} now takes {1}" (the other action, its new key)</summary>
+    public const int BindingSwapped = 300;
+    /// <summary>"{0} (fitted)": the size of a window the screen made smaller than chosen</summary>
+    public const int WindowFitted = 301;
     /// <summary>"Default controls"</summary>
     public const int ResetControls = 157;
     /// <summary>"− and + change a value. Press a control, then its new key or pad button."</summary>
@@ -125,7 +129,7 @@ public static class TextId
     public const int Paused = 159;
     /// <summary>"Resume"</summary>
     public const int Resume = 160;
-    /// <summary>"Training settings"</summary>
+    /// <summary>"Hit boxes" (then ": On" or ": Off")</summary>
     public const int TrainingSettings = 161;
     /// <summary>"Leave the match"</summary>
     public const int LeaveMatch = 162;
@@ -548,11 +552,13 @@ public static class TextId
         BindLight => "Light",
         BindHeavy => "Heavy",
         PressKey => "Press a key or pad button (Escape cancels)",
+        BindingSwapped => "Swapped: {0} now takes {1}",
+        WindowFitted => "{0} (fitted)",
         ResetControls => "Default controls",
         OptionsHint => "− and + change a value. Press a control, then its new key or pad button.",
         Paused => "PAUSED",
         Resume => "Resume",
-        TrainingSettings => "Training settings",
+        TrainingSettings => "Hit boxes",
         LeaveMatch => "Leave the match",
         LeaveOnlineQuestion => "Leave the match? The other player wins.",
         YesLeave => "Yes, leave",

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Localisation;
 using Game.Bluetooth;
+using Game.Platform;
 
 namespace Game.Scenes;
 
@@ -11,7 +12,7 @@ namespace Game.Scenes;
 /// "turnOnBluetoothText" asks for Bluetooth; "WaitPanel" holds "waitConnectionImage", "failConnectionText" and
 /// "waitConnectionCancelButton"; "ExitGame" quits.
 /// </summary>
-public sealed class DuelLobbyScene : SceneDefinition
+public sealed class DuelLobbyScene : SceneDefinition, IStepsBackOnEscape
 {
     /// <summary>The service identifier both devices host and join under.</summary>
     public const string ServiceId = "6c1f4e2a-93b7-4d5e-a8c0-2f7b91d3e645";
@@ -90,6 +91,16 @@ public sealed class DuelLobbyScene : SceneDefinition
         notice.gameObject.SetActive(false);
         wait.SetActive(false);
         failed.gameObject.SetActive(false);
+    }
+
+    /// <summary>Escape closes the multiplayer panel, as its BACK button does; with the waiting window open it
+    /// leaves for the menu.</summary>
+    public bool StepBack(GameRuntime runtime)
+    {
+        if (runtime.FindObjectOfType<MenuInterface>() is not { } menu) return false;
+        if (!menu.MultiplayerPanel.ActiveSelf || menu.WaitPanel.ActiveSelf) return false;
+        menu.CloseMultiplayerWindow();
+        return true;
     }
 
     private static void Tank(GameRuntime runtime, string name, Vector3 at, Color color, bool facesRight)

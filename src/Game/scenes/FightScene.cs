@@ -112,6 +112,7 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
         {
             Button button = AddButton(runtime, controls, controller, FightScreen.Replay, buttons[i].Name, buttons[i].Text, new Rect(265 + i * 155, 125, 140, 44), buttons[i].Operation);
             button.FontSize = 18;
+            if (buttons[i].Name == "ReplayPause") controller.ReplayPauseButton = button;
         }
     }
 

@@ -96,4 +96,21 @@ public sealed class FightNetworkEndTests
         Assert.DoesNotContain("Waiting", hostGame.Text("resultText"), StringComparison.Ordinal);
         Assert.DoesNotContain("waiting for the other player", view.statusLine, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_player_who_stays_when_the_other_leaves_mid_fight_wins_without_a_logged_result()
+    {
+        using var server = TestRoomServer.Start();
+        using var hostGame = new OnlineRig(server, scene: "fight");
+        using var guestGame = new OnlineRig(server, scene: "fight");
+        OnlineRig[] both = [hostGame, guestGame];
+        (FightController host, FightController guest) = IntoTheMatch(hostGame, guestGame);
+        OnlineRig.RunUntil(() => host.Screen == FightScreen.Fighting && host.Match!.Session!.CurrentFrame > 30, "some frames", both);
+
+        guest.ConfirmLeave();
+        OnlineRig.RunUntil(() => host.Screen == FightScreen.Result, "the host to hear", both);
+
+        Assert.Equal("The other player left. YOU WIN", hostGame.Text("resultText"));
+        Assert.DoesNotContain(hostGame.Runtime.Log.Lines(), l => l.Contains("Fight result:", StringComparison.Ordinal));
+    }
 }
