@@ -118,9 +118,9 @@ public static class TextId
     /// <summary>"Press a key or pad button (Escape cancels)"</summary>
     public const int PressKey = 156;
     /// <summary>"Swapped: {0} now takes {1}" (the other action, its new key)</summary>
-    public const int BindingSwapped = 900;
+    public const int BindingSwapped = 343;
     /// <summary>"{0} (fitted)": the size of a window the screen made smaller than chosen</summary>
-    public const int WindowFitted = 901;
+    public const int WindowFitted = 344;
     /// <summary>"Default controls"</summary>
     public const int ResetControls = 157;
     /// <summary>"− and + change a value. Press a control, then its new key or pad button."</summary>
