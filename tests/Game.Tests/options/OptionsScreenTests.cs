@@ -50,6 +50,22 @@ public sealed class OptionsScreenTests
         Assert.Contains("\"Window.Width\": \"1600\"", kept);
     }
 
+    [Theory]
+    [InlineData(true, 800, 600, "1280 \u00d7 720")]
+    [InlineData(false, 1280, 720, "1280 \u00d7 720")]
+    [InlineData(false, 800, 600, "800 \u00d7 600 (fitted)")]
+    public void The_window_size_row_shows_the_size_a_window_was_fitted_to(bool headless, int width, int height, string shown)
+    {
+        using var rt = GameRuntimeFactory.Create(new RuntimeOptions { Headless = headless });
+        var screen = new NullGraphics(width, height);
+        rt.Scenes.LoadNow("menu");
+        rt.Step(1, screen);
+        rt.Input.Source = ScriptedInput.Parse([$"{rt.Time.FrameCount + 1} click OpenOptions"]);
+        rt.Step(1, screen);
+        rt.Step(1, screen);
+        Assert.Equal(shown, Label(rt, "WindowSizeValue"));
+    }
+
     [Fact]
     public void A_key_or_a_pad_button_rebinds_an_action_and_the_fight_reads_it_at_once()
     {
@@ -67,6 +83,25 @@ public sealed class OptionsScreenTests
         input.Joysticks[1].Connected = true;
         input.Joysticks[1].Buttons[9] = true;
         Assert.True(FightControls.ForPlayer(input, 1).Has(FightInput.Heavy));
+    }
+
+    [Theory]
+    [InlineData("BindPlayer1Light", "K", 0, BindAction.Light, 1, BindAction.Light, Key.F, "Swapped: Player 2 Light now takes F")]
+    [InlineData("BindPlayer2Up", "S", 1, BindAction.Up, 0, BindAction.Down, Key.Up, "Swapped: Player 1 Down now takes \u2191")]
+    public void A_key_another_action_has_swaps_the_two_and_the_prompt_says_so(
+        string button, string key, int player, BindAction action, int otherPlayer, BindAction otherAction, Key otherKey, string prompt)
+    {
+        using var rt = Options();
+        Lines(rt, $"click {button}", $"key {key}");
+        var bindings = ControlBindings.For(rt);
+        Assert.Equal(Enum.Parse<Key>(key), bindings.KeyOf(player, action));
+        Assert.Equal(otherKey, bindings.KeyOf(otherPlayer, otherAction));
+        Assert.Equal(otherKey.ToString(), rt.Settings.GetString(ControlBindings.SettingName(otherPlayer, otherAction)));
+        Assert.Equal(prompt, Label(rt, "promptText"));
+
+        // Every key plays one action at most.
+        var all = Enumerable.Range(0, ControlBindings.Players).SelectMany(bindings.KeysOf).ToList();
+        Assert.Equal(all.Count, all.Distinct().Count());
     }
 
     [Fact]
