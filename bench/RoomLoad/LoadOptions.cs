@@ -17,6 +17,8 @@ internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads
 
     private static readonly Option<int> InstancesOption = Whole("--instances", "Transport instances of the server in this process; each room's clients use one", 1, 1, 64);
 
+    private static readonly Option<int> FlushOption = Whole("--flush-ms", "Milliseconds the server in this process gathers sends before waking its transports; 0 wakes them after every message", 0, 0, 1000);
+
     private static readonly Option<string> ServerPortsOption = new("--server-ports") { Hidden = true, DefaultValueFactory = _ => "" };
 
     private static readonly Option<int> PartOption = new("--part") { Hidden = true, DefaultValueFactory = _ => 0, CustomParser = CommandLineValues.WholeNumber(0, 64) };
@@ -26,6 +28,9 @@ internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads
 
     /// <summary>Transport instances of the server in this process.</summary>
     public int Instances { get; init; } = 1;
+
+    /// <summary>The server's flush interval in milliseconds, 0 for a wake after every message.</summary>
+    public int FlushMilliseconds { get; init; }
 
     /// <summary>Every transport instance's port of a server in another process, for a part of a split run.</summary>
     public int[] ServerPorts { get; init; } = [];
@@ -37,7 +42,7 @@ internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads
 
     public static RootCommand Command { get; } = new("Loads a room server with rooms of two clients relaying 32-byte messages; prints one line of figures.")
     {
-        RoomsOption, RateOption, SecondsOption, ThreadsOption, WarmupOption, ServerPortOption, NodesOption, ProcessesOption, PartOption, InstancesOption, ServerPortsOption,
+        RoomsOption, RateOption, SecondsOption, ThreadsOption, WarmupOption, ServerPortOption, NodesOption, ProcessesOption, PartOption, InstancesOption, FlushOption, ServerPortsOption,
     };
 
     public static LoadOptions From(ParseResult parsed) => new(
@@ -52,6 +57,7 @@ internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads
         Processes = parsed.GetValue(ProcessesOption),
         Part = parsed.GetValue(PartOption),
         Instances = parsed.GetValue(InstancesOption),
+        FlushMilliseconds = parsed.GetValue(FlushOption),
         ServerPorts = [.. (parsed.GetValue(ServerPortsOption) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(p => int.Parse(p, System.Globalization.CultureInfo.InvariantCulture))],
     };
 

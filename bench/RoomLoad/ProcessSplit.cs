@@ -15,7 +15,7 @@ internal static class ProcessSplit
 {
     public static int Run(LoadOptions options)
     {
-        using var server = new RoomServerHost(LoadServerOptions.For(options.Rooms * 2 + 10, options.Instances));
+        using var server = new RoomServerHost(LoadServerOptions.For(options.Rooms * 2 + 10, options.Instances, options.FlushMilliseconds));
         int port = options.ServerPort;
         if (port == 0)
         {

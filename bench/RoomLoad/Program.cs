@@ -22,7 +22,7 @@ RoomServer.Hosting.DescriptorLimit.Raise(options.Rooms * 2 + 1024);
 if (options.Processes > 1)
     return ProcessSplit.Run(options);
 // With --server-port the clients load a server that runs in another process; its relay count is then unknown.
-using var server = new RoomServerHost(LoadServerOptions.For(options.Rooms * 2 + 10, options.Instances));
+using var server = new RoomServerHost(LoadServerOptions.For(options.Rooms * 2 + 10, options.Instances, options.FlushMilliseconds));
 // With --nodes the clients go to the nodes of a cluster in turn, so most rooms are placed elsewhere and their players redirected.
 using var cluster = options.Nodes > 0 ? ClusterNodes.Start(options.Nodes, options.Rooms * 2 + 10) : null;
 if (options.ServerPort == 0 && cluster is null)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using LiteNetLib;
 using RoomService.Protocol;
@@ -5,7 +6,7 @@ using RoomService.Protocol;
 namespace RoomServer;
 
 /// <summary>The server's view of one connected client: its lobby, its room and its number there.</summary>
-internal sealed class ClientSession(NetPeer peer, Lobby lobby, MessageRateLimiter limiter, long acceptedAt, int maxUnacknowledged, List<ClientSession> overloaded, bool[] instancesToWake, int instance)
+internal sealed class ClientSession(NetPeer peer, Lobby lobby, MessageRateLimiter limiter, long acceptedAt, int maxUnacknowledged, ConcurrentQueue<ClientSession> overloaded, bool[] instancesToWake, int instance)
 {
     public NetPeer Peer { get; } = peer;
     public Lobby Lobby { get; } = lobby;
@@ -41,13 +42,22 @@ internal sealed class ClientSession(NetPeer peer, Lobby lobby, MessageRateLimite
     public bool PasswordPending { get; set; }
 
     /// <summary>Set when the client has left the server, for work that finishes after that.</summary>
-    public bool Gone { get; set; }
+    public bool Gone
+    {
+        get => Volatile.Read(ref _gone);
+        set => Volatile.Write(ref _gone, value);
+    }
+
+    private bool _gone;
 
     /// <summary>
     /// The client leaves more reliable packets unacknowledged than it may; the host disconnects it.
     /// A packet holds at most one datagram's worth, so the bound is one on memory too.
     /// </summary>
-    public bool Overloaded { get; private set; }
+    public bool Overloaded => Volatile.Read(ref _overloaded) != 0;
+
+    // Senders on several instances may find it overloaded at once; it is queued once.
+    private int _overloaded;
 
     public ServerRoom? Room { get; set; }
 
@@ -75,11 +85,9 @@ internal sealed class ClientSession(NetPeer peer, Lobby lobby, MessageRateLimite
 
     private void CheckBacklog()
     {
-        if (!Overloaded && Peer.GetPacketsCountInReliableQueue(0, ordered: true) > maxUnacknowledged)
-        {
-            Overloaded = true;
-            overloaded.Add(this);
-        }
+        if (!Overloaded && Peer.GetPacketsCountInReliableQueue(0, ordered: true) > maxUnacknowledged
+            && Interlocked.Exchange(ref _overloaded, 1) == 0)
+            overloaded.Enqueue(this);
     }
 
     public override string ToString() => $"client {Peer.Id} ({Peer.Address}:{Peer.Port})";

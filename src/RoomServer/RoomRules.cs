@@ -8,7 +8,8 @@ namespace RoomServer;
 /// <summary>
 /// What the server does with each request of a connected client. The server is the authority:
 /// it checks every right here (master client only, room members only) instead of trusting the
-/// client. Runs under the host's lock, one message at a time, so it takes no locks itself.
+/// client. Runs under the host's lock, one message at a time, so it takes no locks itself; only
+/// <see cref="Relay"/> runs under the lock of the sender's transport instance alone, beside the others.
 /// A room with a password answers a stranger exactly as a room that does not exist would.
 /// </summary>
 internal sealed class RoomRules
@@ -77,11 +78,24 @@ internal sealed class RoomRules
                 break;
             case Opcode.RaiseEvent:
                 var content = RaiseEventRequest.Read(ref reader, _options.MaxMessageBytes, out var code, out var hasContent);
-                RaiseEvent(session, code, content, hasContent, method);
+                RaiseEvent(session, code, content, hasContent, method, _writer);
                 break;
             default:
                 throw new MalformedMessageException($"unknown operation {(byte)opcode}");
         }
+    }
+
+    /// <summary>
+    /// Relays a room event, the message path, under the lock of the sender's instance only: it reads
+    /// the room and changes nothing but the transport's queues, and every change to a room holds the
+    /// lock of every instance. Each instance has a writer of its own.
+    /// </summary>
+    public void Relay(ClientSession session, ReadOnlySpan<byte> data, DeliveryMethod method, WireWriter writer)
+    {
+        var reader = new WireReader(data);
+        reader.ReadByte();
+        var content = RaiseEventRequest.Read(ref reader, _options.MaxMessageBytes, out var code, out var hasContent);
+        RaiseEvent(session, code, content, hasContent, method, writer);
     }
 
     /// <summary>A client that is gone leaves its room and its lobby without being told.</summary>
@@ -429,7 +443,7 @@ internal sealed class RoomRules
             player.Send(_writer);
     }
 
-    private void RaiseEvent(ClientSession session, byte code, ReadOnlySpan<byte> content, bool hasContent, DeliveryMethod method)
+    private void RaiseEvent(ClientSession session, byte code, ReadOnlySpan<byte> content, bool hasContent, DeliveryMethod method, WireWriter writer)
     {
         var room = session.Room;
         if (room is null || session.IsSpectator)
@@ -437,10 +451,10 @@ internal sealed class RoomRules
             _statistics.CountRefused();
             return;
         }
-        EventMessage.Write(_writer, code, session.ActorNumber, content, hasContent);
+        EventMessage.Write(writer, code, session.ActorNumber, content, hasContent);
         // The sender number makes the relayed event a little longer than the one received; one that
         // no longer fits a single datagram goes reliably rather than not at all.
-        var delivery = method == DeliveryMethod.Unreliable && _writer.Length <= session.Peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable)
+        var delivery = method == DeliveryMethod.Unreliable && writer.Length <= session.Peer.GetMaxSinglePacketSize(DeliveryMethod.Unreliable)
             ? DeliveryMethod.Unreliable
             : DeliveryMethod.ReliableOrdered;
         int deliveries = 0;
@@ -448,13 +462,13 @@ internal sealed class RoomRules
         {
             if (other == session)
                 continue;
-            other.Send(_writer, delivery);
+            other.Send(writer, delivery);
             deliveries++;
         }
         // A spectator has no way to ask again for what it missed, so it gets every event, in order.
         foreach (var watcher in room.Spectators)
         {
-            watcher.Send(_writer, DeliveryMethod.ReliableOrdered);
+            watcher.Send(writer, DeliveryMethod.ReliableOrdered);
             deliveries++;
         }
         _statistics.CountRelayed(deliveries);

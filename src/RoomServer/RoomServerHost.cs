@@ -12,10 +12,13 @@ namespace RoomServer;
 
 /// <summary>
 /// The room server: accepts clients of any application over UDP, keeps a lobby per application
-/// and game version, and runs the room rules. The transport calls in on its own threads; one lock
-/// makes the rules single-threaded. A small service thread pushes lobby lists, drops clients that
-/// never answered, starts password checks that are due and, when latency is simulated, handles
-/// held-back messages when they fall due. Nothing under the lock waits on output: the log is
+/// and game version, and runs the room rules. The transport calls in on its own threads. The
+/// message path, a room event relayed to the others of the room, takes only the lock of the
+/// transport instance it came through, so instances relay side by side. Everything else takes the
+/// server's lock, and whatever changes a room also takes every instance's lock, always in that
+/// order; lobby work that only reads the rooms needs the server's lock alone. A small service
+/// thread pushes lobby lists, drops clients that never answered, starts password checks that are
+/// due and, when latency is simulated, handles held-back messages when they fall due. Nothing under the lock waits on output: the log is
 /// written by a thread of its own.
 /// </summary>
 public sealed class RoomServerHost : IDisposable
@@ -32,9 +35,11 @@ public sealed class RoomServerHost : IDisposable
     private readonly Dictionary<LobbyKey, Lobby> _lobbies = [];
     private readonly Queue<DelayedMessage> _delayed = new();
     private readonly List<ClientSession> _pending = [];
-    private readonly List<ClientSession> _overloaded = [];
+    private readonly System.Collections.Concurrent.ConcurrentQueue<ClientSession> _overloaded = new();
     private readonly System.Collections.Concurrent.ConcurrentQueue<ClientSession> _delivered = new();
     private readonly Lock _gate = new();
+    private readonly InstanceLocks _instanceLocks;
+    private readonly WireWriter[] _instanceWriters;
     private readonly AutoResetEvent _wake = new(false);
     private readonly ManualResetEventSlim _flushSignal = new(false);
     private int _sendPending;
@@ -58,10 +63,12 @@ public sealed class RoomServerHost : IDisposable
         listener.NetworkLatencyUpdateEvent += (peer, _) => (peer.Tag as ClientSession)?.MarkAnswered();
         listener.DeliveryEvent += OnDelivered;
         listener.NetworkErrorEvent += (_, _) => Statistics.CountNetworkError();
-        // Each transport instance has its own socket, port and threads; all share the rules and
-        // the lock, so a client of one instance relays to a room mate on another.
+        // Each transport instance has its own socket, port and threads; all share the rules, so a
+        // client of one instance can still relay to a room mate on another.
         _managers = new NetManager[Math.Max(1, _options.TransportInstances)];
         _toWake = new bool[_managers.Length];
+        _instanceLocks = new InstanceLocks(_managers.Length);
+        _instanceWriters = [.. _managers.Select(_ => new WireWriter())];
         for (int i = 0; i < _managers.Length; i++)
         {
             _managers[i] = new NetManager(listener)
@@ -182,6 +189,7 @@ public sealed class RoomServerHost : IDisposable
         {
             if (!_running)
                 return;
+            using var all = _instanceLocks.EnterAll();
             step();
             AfterHandling();
         }
@@ -273,6 +281,7 @@ public sealed class RoomServerHost : IDisposable
         {
             if (session.Gone)
                 return;
+            using var all = _instanceLocks.EnterAll();
             peer.Tag = null;
             _admission.Release(session.Address, session.Confirmed);
             _rules.Drop(session);
@@ -296,6 +305,7 @@ public sealed class RoomServerHost : IDisposable
     {
         lock (_gate)
         {
+            using var all = _instanceLocks.EnterAll();
             _rules.CompleteJoin(attempt, matched);
             AfterHandling();
         }
@@ -312,8 +322,53 @@ public sealed class RoomServerHost : IDisposable
             Delay(new DelayedMessage(DueTimestamp(), peer, null, data.ToArray(), method));
             return;
         }
+        if (TryRelay(peer, data, method))
+            return;
         lock (_gate)
+        {
+            using var all = _instanceLocks.EnterAll();
             HandleMessage(peer, data, method);
+        }
+    }
+
+    /// <summary>
+    /// The message path: a room event of a client that is known and within its limits is relayed
+    /// under its instance's lock alone. Anything else (another request, a message too large, a first
+    /// message) returns false and is handled under the server's lock. A client cut off here is
+    /// disconnected after the lock is let go, since the transport reports that to a handler that
+    /// takes the server's lock first.
+    /// </summary>
+    private bool TryRelay(NetPeer peer, ReadOnlySpan<byte> data, DeliveryMethod method)
+    {
+        if (data.Length == 0 || data[0] != (byte)Opcode.RaiseEvent || data.Length > _options.MaxMessageBytes
+            || peer.Tag is not ClientSession session)
+            return false;
+        bool limited = false;
+        lock (_instanceLocks[session.Instance])
+        {
+            if (!session.Confirmed || session.Gone)
+                return false;
+            if (!session.Limiter.TryTake())
+                limited = true;
+            else
+            {
+                try
+                {
+                    _rules.Relay(session, data, method, _instanceWriters[session.Instance]);
+                }
+                catch (MalformedMessageException)
+                {
+                    Statistics.CountMalformed();
+                }
+            }
+        }
+        if (limited)
+        {
+            Statistics.CountRateLimited();
+            Disconnect(session, DisconnectReasonCode.RateLimitExceeded, string.Create(CultureInfo.InvariantCulture, $"More than {_options.MaxMessagesPerSecond} messages per second"));
+        }
+        AfterHandling();
+        return true;
     }
 
     private void OnUnconnectedReceive(IPEndPoint from, NetPacketReader reader, UnconnectedMessageType type)
@@ -386,14 +441,13 @@ public sealed class RoomServerHost : IDisposable
     /// </summary>
     private void AfterHandling()
     {
-        foreach (var session in _overloaded)
+        while (_overloaded.TryDequeue(out var session))
         {
             if (session.Gone)
                 continue;
             Statistics.CountOverloaded();
             Disconnect(session, DisconnectReasonCode.RateLimitExceeded, string.Create(CultureInfo.InvariantCulture, $"More than {_options.MaxUnacknowledgedPackets} packets left unacknowledged"));
         }
-        _overloaded.Clear();
         if (_flushThread is null)
             TriggerUpdates();
         else if (Interlocked.Exchange(ref _sendPending, 1) == 0)
@@ -448,13 +502,17 @@ public sealed class RoomServerHost : IDisposable
             int waitMs;
             lock (_gate)
             {
-                while (_delayed.TryPeek(out var next) && next.DueTimestamp <= now)
+                if (_delayed.TryPeek(out var first) && first.DueTimestamp <= now)
                 {
-                    _delayed.Dequeue();
-                    if (next.Peer is not null)
-                        HandleMessage(next.Peer, next.Data, next.Method);
-                    else if (next.PingFrom is not null && RegionPing.TryReadPing(next.Data, out var token))
-                        _managers[0].SendUnconnectedMessage(RegionPing.Pong(token), next.PingFrom);
+                    using var all = _instanceLocks.EnterAll();
+                    while (_delayed.TryPeek(out var next) && next.DueTimestamp <= now)
+                    {
+                        _delayed.Dequeue();
+                        if (next.Peer is not null)
+                            HandleMessage(next.Peer, next.Data, next.Method);
+                        else if (next.PingFrom is not null && RegionPing.TryReadPing(next.Data, out var token))
+                            _managers[0].SendUnconnectedMessage(RegionPing.Pong(token), next.PingFrom);
+                    }
                 }
                 while (_delivered.TryDequeue(out var session))
                     if (!session.Gone)

@@ -29,6 +29,13 @@ public class FrontScreenProcessTests
         Assert.Equal("CHOISISSEZ VOTRE COMBATTANT", Text(fight, "characterTitleText"));
         Assert.Equal("Retour", Text(fight, "BackFromCharacters"));
 
+        var modes = Run(dir, "modes", ["2 click StartGame", "4 click ArcadeDifficulty"], "--scene", "fight", "--frames", "6");
+        Assert.Equal("Niveau arcade: DIFFICILE", Text(modes, "ArcadeDifficulty"));
+        var training = Run(dir, "training", ["2 click StartGame", "4 click ChooseTraining", "6 click PickKestrel", "8 click PickBastion"],
+            "--scene", "fight", "--frames", "12");
+        Assert.Equal("Mannequin : debout", Text(training, "DummyMode"));
+        Assert.Equal("Données d'images : faites un coup", Text(training, "frameDataText"));
+
         var front = Run(dir, "front", [], "--frames", "3");
         Assert.Equal("Un joueur", Text(front, "PlaySinglePlayer"));
     }

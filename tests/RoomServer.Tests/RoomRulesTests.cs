@@ -117,4 +117,48 @@ public class RoomRulesTests
         Pump.Until(() => server.ClientCount == 2, "the connections left behind to close", owner, guest);
         Assert.InRange(roomsInstance, 0, 2);
     }
+
+    [Fact]
+    public void Rooms_on_different_instances_relay_side_by_side_keeping_each_senders_order_and_number()
+    {
+        const int instances = 3, perRoom = 4, messages = 400;
+        using var server = TestRoomServer.Start(new() { TransportInstances = instances, ListPushInterval = TimeSpan.FromMilliseconds(20) });
+        // One room on each instance; every player enters through the first port and is sent on.
+        var names = Enumerable.Range(0, instances)
+            .Select(instance => Enumerable.Range(0, 1000).Select(n => $"room-{n}").First(name => RoomServerHost.InstanceOf(name, instances) == instance))
+            .ToArray();
+        var rooms = names.Select(name =>
+        {
+            var players = new List<TestClient> { new TestClient(TestClient.Settings(server.Ports[0])).Connected().InNewRoom(name) };
+            for (int i = 1; i < perRoom; i++)
+                players.Add(new TestClient(TestClient.Settings(server.Ports[0])).Connected().InRoom(name));
+            return players;
+        }).ToArray();
+        var everyone = rooms.SelectMany(r => r).ToArray();
+        try
+        {
+            Assert.Equal(instances, everyone.Select(c => c.Client.ServerEndPoint!.Port).Distinct().Count());
+            for (int m = 0; m < messages; m++)
+                foreach (var client in everyone)
+                    Assert.True(client.Client.RaiseEvent(0, [(byte)(m >> 8), (byte)m], reliable: true));
+            Pump.Until(() => everyone.All(c => c.Events.Count == (perRoom - 1) * messages), "every event to reach every room mate", everyone);
+
+            foreach (var room in rooms)
+            {
+                var actors = room.Select(c => c.Client.LocalPlayer.ActorNumber).ToArray();
+                foreach (var receiver in room)
+                {
+                    var bySender = receiver.Events.GroupBy(e => e.Sender).ToDictionary(g => g.Key, g => g.Select(e => e.Content![0] << 8 | e.Content[1]).ToArray());
+                    Assert.Equal(actors.Where(a => a != receiver.Client.LocalPlayer.ActorNumber).Order(), bySender.Keys.Order());
+                    Assert.All(bySender.Values, sequence => Assert.Equal(Enumerable.Range(0, messages), sequence));
+                }
+            }
+            Assert.Equal(everyone.Length * (perRoom - 1) * messages, server.Statistics.EventsRelayed);
+        }
+        finally
+        {
+            foreach (var client in everyone)
+                client.Dispose();
+        }
+    }
 }

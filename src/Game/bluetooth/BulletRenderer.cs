@@ -12,9 +12,9 @@ public sealed class BulletRenderer : Renderer
     // How far back the trail reaches, in seconds of flight.
     private const float TrailSeconds = 0.03f;
 
-    private Rigidbody2D? body;
+    private Rigidbody2D? _body;
 
-    protected override void OnCreate() => body = GetComponent<Rigidbody2D>();
+    protected override void OnCreate() => _body = GetComponent<Rigidbody2D>();
 
     public override void Draw(RenderContext context)
     {
@@ -22,7 +22,7 @@ public sealed class BulletRenderer : Renderer
         var g = context.Graphics;
         var centre = context.WorldToScreen(transform.position);
         float r = radius * context.PixelsPerUnit;
-        var velocity = body?.Velocity ?? Vector2.Zero;
+        var velocity = _body?.Velocity ?? Vector2.Zero;
         if (velocity != Vector2.Zero)
         {
             var tail = centre - new Vector2(velocity.X, -velocity.Y) * TrailSeconds * context.PixelsPerUnit;

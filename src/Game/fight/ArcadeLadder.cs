@@ -1,5 +1,6 @@
 using Framework.Match;
 using Framework.Match.Computer;
+using Game.Localisation;
 
 namespace Game.Fight;
 
@@ -44,15 +45,15 @@ public sealed class ArcadeLadder
     /// <summary>Takes the result of the stage just played; says what comes next.</summary>
     public string Record(Outcome winner)
     {
-        string stage = $"STAGE {Stage + 1} OF {Stages}";
+        string stage = GameTexts.Format(TextId.ArcadeStage, Stage + 1, Stages);
         if (winner != Outcome.Player1)
-            return $"{stage} LOST\nRematch to try again";
+            return GameTexts.Format(TextId.ArcadeLost, stage);
         if (Stage + 1 >= Stages)
         {
             Cleared = true;
-            return $"ARCADE CLEARED ({Level.ToString().ToUpperInvariant()})";
+            return GameTexts.Format(TextId.ArcadeCleared, FightWords.Level(Level));
         }
         Stage++;
-        return $"{stage} CLEARED\nRematch for stage {Stage + 1}: {FighterRoster.Get(Opponent).Name.ToUpperInvariant()}";
+        return GameTexts.Format(TextId.ArcadeStageCleared, stage, Stage + 1, FighterRoster.Get(Opponent).Name.ToUpperInvariant());
     }
 }

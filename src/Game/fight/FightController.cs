@@ -46,6 +46,7 @@ public sealed class FightController : Component
     public Label? frameDataText;
     public Label? inputDisplayText;
     public Button? DummyModeButton;
+    public Button? ReplayPauseButton;
     public GameObject? replaysPanel;
     public GameObject? replayControlsPanel;
 
@@ -60,6 +61,10 @@ public sealed class FightController : Component
     private bool _askingToLeave;
     private ArcadeLadder? _arcade;
     private ReplayStore? _replays;
+    private bool _replayPauseShown;
+    // Opened at a mode by the front screen: the way back leads there, not to this scene's own mode page.
+    private bool _fromFrontScreen;
+    private string _replayPauseText = "";
     private readonly ReplayScreens _replayScreens = new();
 
     public ReplayScreens Replays => _replayScreens;
@@ -115,6 +120,7 @@ public sealed class FightController : Component
     /// <summary>Goes straight to the mode the front screen asked for.</summary>
     private void StartAt(FightEntry entry)
     {
+        _fromFrontScreen = entry != FightEntry.Title;
         switch (entry)
         {
             case FightEntry.Versus: ChooseVersus(); break;
@@ -131,6 +137,9 @@ public sealed class FightController : Component
     protected override void OnUpdate()
     {
         _lobby?.Update((long)(Time.Time * 1000));
+        // The options (over the pause menu) may switch the language: texts this class builds follow.
+        if (_shownLanguage != GameTexts.Version)
+            ShowArcadeLevel();
         if (_watch is not null)
         {
             UpdateWatching();
@@ -200,16 +209,22 @@ public sealed class FightController : Component
 
     public ArcadeLadder? Arcade => _arcade;
 
+    private int _shownLanguage = -1;
+
     private void ShowArcadeLevel()
     {
         if (ArcadeDifficultyButton is not null)
-            ArcadeDifficultyButton.text = $"{GameTexts.Get(Runtime, TextId.ArcadeLevel)}: {_arcadeLevel.ToString().ToUpperInvariant()}";
+            ArcadeDifficultyButton.text = $"{GameTexts.Get(Runtime, TextId.ArcadeLevel)}: {FightWords.Level(_arcadeLevel)}";
+        _shownLanguage = GameTexts.Version;
     }
 
     public void BackToModes()
     {
         CloseNetwork();
-        Show(FightScreen.ModeSelect);
+        if (_fromFrontScreen)
+            BackToMenu();
+        else
+            Show(FightScreen.ModeSelect);
     }
 
     public void HostMatch() => _lobby?.Host();
@@ -316,7 +331,8 @@ public sealed class FightController : Component
         Show(FightScreen.Replay);
         if (fightView is null || _replayScreens.Viewer is not { } viewer)
             return;
-        fightView.SetPlayerNames("PLAYER 1", viewer.Replay.Computer2 == Framework.Match.Computer.ComputerLevel.Off ? "PLAYER 2" : "CPU");
+        fightView.SetPlayerNames(GameTexts.Get(Runtime, TextId.Player1),
+            GameTexts.Get(Runtime, viewer.Replay.Computer2 == ComputerLevel.Off ? TextId.Player2 : TextId.Cpu));
         fightView.warningLine = "";
     }
 
@@ -328,11 +344,32 @@ public sealed class FightController : Component
             return;
         }
         _replayScreens.UpdatePlayback(Input, Time);
+        ShowReplayPause(viewer.Paused);
         if (fightView is not null)
         {
             fightView.State = viewer.State;
             fightView.statusLine = viewer.StatusLine();
         }
+    }
+
+    /// <summary>The pause button says what it does next: "Resume" while paused, its own text otherwise.</summary>
+    private void ShowReplayPause(bool paused)
+    {
+        if (ReplayPauseButton is not { } button)
+            return;
+        if (paused)
+        {
+            if (!_replayPauseShown)
+                _replayPauseText = button.text;
+            // Every frame, so a change of language cannot put the caption back while paused.
+            button.text = GameTexts.Get(Runtime, TextId.Resume);
+        }
+        else if (_replayPauseShown)
+        {
+            if (button.GetComponent<LocalisedText>() is { } text) text.Refresh();
+            else button.text = _replayPauseText;
+        }
+        _replayPauseShown = paused;
     }
 
     public void Rematch()
@@ -527,7 +564,9 @@ public sealed class FightController : Component
         _lobby = play is null ? null : new NetworkLobby(play, Log);
         Show(FightScreen.Connecting);
         if (connectStatusText is not null)
-            connectStatusText.text = _lobby is null ? $"{mode} {GameTexts.Get(Runtime, TextId.NotAvailable)}: {reason}" : _lobby.Status;
+            connectStatusText.text = _lobby is null
+                ? GameTexts.Format(mode == FightMode.Bluetooth ? TextId.BluetoothNotAvailable : TextId.OnlineNotAvailable, reason)
+                : _lobby.Status;
     }
 
     private void CloseNetwork()
@@ -557,13 +596,18 @@ public sealed class FightController : Component
         if (_lobby.PeerLeft && (Screen is FightScreen.CharacterSelect or FightScreen.Fighting
             || (Screen == FightScreen.Result && RematchButton is { Interactable: true })))
         {
+            // Leaving mid-fight forfeits (the leaver was told so): the one who stays wins, though
+            // no result is logged for a match that did not end by the rules.
+            bool forfeit = Screen == FightScreen.Fighting && _match is { ResultLogged: false };
             Show(FightScreen.Result);
             if (resultText is not null)
-                resultText.text = (_match is { ResultLogged: true } ? _match.WinnerText() + "\n" : "") + GameTexts.Get(Runtime, TextId.OtherLeft);
+                resultText.text = forfeit
+                    ? GameTexts.Get(Runtime, TextId.OtherLeft) + " " + GameTexts.Get(Runtime, TextId.YouWin)
+                    : (_match is { ResultLogged: true } ? _match.WinnerText() + "\n" : "") + GameTexts.Get(Runtime, TextId.OtherLeft);
             if (RematchButton is not null)
                 RematchButton.Interactable = false;
             if (fightView is not null && _match is not null)
-                fightView.statusLine = _match.NetworkLine() + "  the other player left";
+                fightView.statusLine = _match.NetworkLine() + "  " + GameTexts.Get(Runtime, TextId.StatusOtherLeft);
             _menus.SelectFirstEnabled(FightScreen.Result);
         }
     }
@@ -625,7 +669,7 @@ public sealed class FightController : Component
         {
             fightView.SetSides(_match.Sides);
             fightView.warningLine = "";
-            fightView.statusLine = Mode.ToString().ToUpperInvariant();
+            fightView.statusLine = FightWords.Mode(Mode);
         }
         if (RematchButton is not null)
             RematchButton.Interactable = true;
@@ -722,12 +766,12 @@ public sealed class FightController : Component
     {
         if (_match is null)
             return;
-        Log.Error($"Fight: {_match.EndText()} (frame {_match.Session?.EndFrame})");
+        Log.Error($"Fight: {_match.EndText(english: true)} (frame {_match.Session?.EndFrame})");
         Show(FightScreen.Result);
         if (resultText is not null)
             resultText.text = _match.EndText();
         if (fightView is not null)
-            fightView.warningLine = _match.EndText();
+            fightView.warningLine = _match.EndText().Replace('\n', ' ');
         if (RematchButton is not null)
             RematchButton.Interactable = false;
         _menus.SelectFirstEnabled(FightScreen.Result);
@@ -758,13 +802,13 @@ public sealed class FightController : Component
     {
         Log.Error($"Fight: desync at frame {frame}: local checksum {local:X8}, remote {remote:X8}");
         if (fightView is not null)
-            fightView.warningLine = $"DESYNC at frame {frame}";
+            fightView.warningLine = GameTexts.Format(TextId.DesyncAt, frame);
     }
 
     private void OnResynced(int frame)
     {
         Log.Info($"Fight: both sides go on from the host's state at frame {frame}");
         if (fightView is not null)
-            fightView.warningLine = $"Resynced at frame {frame}";
+            fightView.warningLine = GameTexts.Format(TextId.ResyncedAt, frame);
     }
 }

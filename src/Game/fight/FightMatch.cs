@@ -5,6 +5,7 @@ using Framework.Match;
 using Framework.Match.Computer;
 using Framework.Match.Replay;
 using Framework.Match.Rollback;
+using Game.Localisation;
 
 namespace Game.Fight;
 
@@ -168,15 +169,20 @@ public sealed class FightMatch : IDisposable
     }
 
     /// <summary>"YOU WIN", "PLAYER 2 WINS", "DRAW", from the confirmed result.</summary>
-    public string WinnerText() => Stopped ? $"STOPPED AT FRAME {_stopAtFrame}" : Sides.WinnerText(ConfirmedState.Winner);
+    public string WinnerText() => Stopped ? GameTexts.Format(TextId.StoppedAt, _stopAtFrame) : Sides.WinnerText(ConfirmedState.Winner);
 
-    /// <summary>Why the match ended early, in the player's words; empty while it goes on.</summary>
-    public string EndText() => Session?.EndReason switch
+    /// <summary>Why the match ended early, in the player's words, broken into lines for the result panel (in English on
+    /// one line for the log); empty while it goes on.</summary>
+    public string EndText(bool english = false)
     {
-        SessionEndReason.Tampered => "Match ended: conflicting inputs arrived for this fight (tampering).",
-        SessionEndReason.Desync => "Match ended: the two sides no longer agreed on the fight.",
-        _ => "",
-    };
+        int? text = Session?.EndReason switch
+        {
+            SessionEndReason.Tampered => TextId.EndedTampered,
+            SessionEndReason.Desync => TextId.EndedDesync,
+            _ => null,
+        };
+        return text is not int id ? "" : english ? (TextId.EnglishOf(id) ?? "").Replace('\n', ' ') : GameTexts.Get(id);
+    }
 
     /// <summary>The result in words that do not depend on which side writes them.</summary>
     public static string ResultLine(in MatchState state) => MatchResultText.Line(state);
@@ -186,11 +192,10 @@ public sealed class FightMatch : IDisposable
     public string NetworkLine()
     {
         if (Session is null)
-            return Sides.Mode.ToString().ToUpperInvariant();
-        return string.Create(CultureInfo.InvariantCulture,
-            $"{Sides.Mode.ToString().ToUpperInvariant()}  ping {PingMilliseconds} ms  advantage {Session.FrameAdvantage:+0.0;-0.0;0.0}  " +
-            $"delay {Session.InputDelay}  rollback {Session.LastRollback} (longest {Session.LongestRollback}, {Session.Rollbacks} in all)  " +
-            $"dropped {DroppedMessages}");
+            return FightWords.Mode(Sides.Mode);
+        return GameTexts.Format(TextId.NetworkLine, FightWords.Mode(Sides.Mode), PingMilliseconds,
+            Session.FrameAdvantage.ToString("+0.0;-0.0;0.0", CultureInfo.InvariantCulture), Session.InputDelay,
+            Session.LastRollback, Session.LongestRollback, Session.Rollbacks, DroppedMessages);
     }
 
     /// <summary>The round trip to the other player: from the acknowledgements of our inputs once

@@ -1,3 +1,5 @@
+using Game.Localisation;
+
 namespace Game.Fight;
 
 /// <summary>Paces the network line under a match: a few refreshes a second are plenty, and keep
@@ -13,7 +15,7 @@ public sealed class FightStatusLine
         if (match.Session is null || frozen || --_countdown > 0)
             return null;
         _countdown = FramesBetweenRefreshes;
-        return match.NetworkLine() + (match.Session.IsWaiting ? "  waiting for the other player" : "");
+        return match.NetworkLine() + (match.Session.IsWaiting ? "  " + GameTexts.Get(TextId.StatusWaiting) : "");
     }
 
     /// <summary>The next refresh comes at once (a new match).</summary>

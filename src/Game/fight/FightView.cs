@@ -24,6 +24,7 @@ public sealed class FightView : UiElement
     private const float TrailDrainPerSecond = 0.5f;
 
     private readonly string[][] _comboTexts = [new string[64], new string[64]];
+    private int _comboLanguage = -1;
     private readonly HitEffects _effects = new();
     private readonly float[] _trail = [1, 1];
     private readonly double[] _trailHeldUntil = new double[2];
@@ -320,9 +321,15 @@ public sealed class FightView : UiElement
         int combo = fighter.Combo >= 2 ? fighter.Combo : fighter.ShownComboSteps > 0 ? fighter.ShownCombo : 0;
         if (combo < 2)
             return;
+        if (_comboLanguage != GameTexts.Version)
+        {
+            _comboLanguage = GameTexts.Version;
+            Array.Clear(_comboTexts[0]);
+            Array.Clear(_comboTexts[1]);
+        }
         string[] cache = _comboTexts[player];
         int index = Math.Min(combo, cache.Length - 1);
-        string text = cache[index] ??= $"{index} HITS";
+        string text = cache[index] ??= GameTexts.Format(TextId.ComboHits, index);
         DrawCentred(g, view, text, x + 2, 172, 40, new Color(40, 14, 10, 200));
         DrawCentred(g, view, text, x, 170, 40, new Color(255, 150, 60));
     }

@@ -2,6 +2,7 @@ using Engine;
 using Framework;
 using Framework.Match;
 using Framework.Match.Network;
+using Game.Localisation;
 
 namespace Game.Fight;
 
@@ -19,7 +20,6 @@ public sealed class NetworkPlay : IDisposable
     private const int TransportSendRate = 500;
     /// <summary>The online fight's room: players create and join it, a spectator watches it.</summary>
     public const string MatchName = "Fight";
-    private const string AdapterOffStatus = "Bluetooth is off: allow it to host, or press Host again.";
 
     private readonly DebugLog _log;
     private readonly MatchNetwork _backend;
@@ -43,7 +43,10 @@ public sealed class NetworkPlay : IDisposable
 
     public MatchMessageRouter Router { get; }
     public NetworkStage Stage { get; private set; }
-    public string Status { get; private set; } = "Connecting...";
+    private int _status = TextId.Connecting;
+
+    /// <summary>Where the connection stands, in the active language.</summary>
+    public string Status => GameTexts.Get(_status);
 
     /// <summary>True while a Bluetooth side waits to host or join with its adapter off: the player
     /// may have refused to switch it on, so hosting or joining again must stay possible.</summary>
@@ -115,7 +118,7 @@ public sealed class NetworkPlay : IDisposable
     {
         LocalPlayer = 0;
         Stage = NetworkStage.Hosting;
-        Status = "Opening a match...";
+        _status = TextId.OpeningMatch;
         _hostPending = true;
         if (_bluetooth || _ready)
             CreateMatch();
@@ -131,7 +134,7 @@ public sealed class NetworkPlay : IDisposable
     {
         LocalPlayer = 1;
         Stage = NetworkStage.Joining;
-        Status = "Looking for a match...";
+        _status = TextId.LookingForMatch;
         _nextJoinAttempt = _now;
     }
 
@@ -157,7 +160,7 @@ public sealed class NetworkPlay : IDisposable
         if (Stage == NetworkStage.Paired && nowMs - _lastHeard > PeerSilenceMs)
             PeerGone("Fight: the other player went silent");
         if (_bluetooth && Stage == NetworkStage.Hosting)
-            Status = WaitsForAdapter ? AdapterOffStatus : "Waiting for the other player...";
+            _status = WaitsForAdapter ? TextId.BluetoothOff : TextId.WaitingOther;
     }
 
     private bool _ready;
@@ -194,7 +197,7 @@ public sealed class NetworkPlay : IDisposable
         if (Stage is NetworkStage.Hosting or NetworkStage.Joining)
         {
             Stage = NetworkStage.Paired;
-            Status = "The other player is here.";
+            _status = TextId.OtherHere;
             _log.Info($"Fight: opponent arrived, playing as player {LocalPlayer + 1}");
         }
     }
@@ -202,7 +205,7 @@ public sealed class NetworkPlay : IDisposable
     private void PeerGone(string line)
     {
         Stage = NetworkStage.PeerLeft;
-        Status = "The other player left.";
+        _status = TextId.OtherLeft;
         _log.Info(line);
     }
 
@@ -212,27 +215,27 @@ public sealed class NetworkPlay : IDisposable
         if (Stage == NetworkStage.Starting)
         {
             Stage = NetworkStage.Ready;
-            Status = "Connected. Host a match or join one.";
+            _status = TextId.ConnectedChoose;
         }
         if (Stage == NetworkStage.Hosting && _hostPending)
             CreateMatch();
     }
 
-    private void OnInitializationError() => Fail("Could not reach the room service.");
+    private void OnInitializationError() => Fail(TextId.NoRoomService);
 
     private void OnCreated(CreatedMatchInfo match)
     {
         if (Stage == NetworkStage.Hosting)
-            Status = "Waiting for the other player...";
+            _status = TextId.WaitingOther;
     }
 
-    private void OnCreationError() => Fail("Could not open a match.");
+    private void OnCreationError() => Fail(TextId.CouldNotOpen);
 
     private void OnJoined(JoinedMatchInfo match)
     {
         if (Stage == NetworkStage.Joining)
         {
-            Status = "Joined; waiting for the other player...";
+            _status = TextId.JoinedWaiting;
             _nextJoinAttempt = long.MaxValue;
         }
     }
@@ -242,7 +245,7 @@ public sealed class NetworkPlay : IDisposable
     {
         if (Stage == NetworkStage.Joining)
         {
-            Status = "No match found yet; trying again...";
+            _status = TextId.NoMatchYet;
             _nextJoinAttempt = _now + JoinRetryMs;
         }
     }
@@ -252,7 +255,7 @@ public sealed class NetworkPlay : IDisposable
         if (Stage == NetworkStage.Paired)
             PeerGone("Fight: the connection was lost");
         else if (Stage is NetworkStage.Hosting or NetworkStage.Joining && !_bluetooth)
-            Fail("The connection was lost.");
+            Fail(TextId.ConnectionLost);
     }
 
     private void OnPlayerLeft(PlayerInfo player)
@@ -268,11 +271,11 @@ public sealed class NetworkPlay : IDisposable
         Router.Deliver(bytes);
     }
 
-    private void Fail(string status)
+    private void Fail(int status)
     {
         Stage = NetworkStage.Failed;
-        Status = status;
-        _log.Error($"Fight: {status}");
+        _status = status;
+        _log.Error($"Fight: {TextId.EnglishOf(status)}");
     }
 
     private void Subscribe()

@@ -1,6 +1,7 @@
 using Engine;
 using Framework.Match;
 using Framework.Match.Replay;
+using Game.Localisation;
 
 namespace Game.Fight;
 
@@ -28,7 +29,7 @@ public sealed class ReplayScreens
         _entries = [];
         ShowList();
         if (replayListText is not null)
-            replayListText.text = "Reading the replays...";
+            replayListText.text = GameTexts.Get(TextId.ReadingReplays);
         _loading = Task.Run(() => store.List().Take(Slots).Select(Read).ToArray());
     }
 
@@ -36,7 +37,8 @@ public sealed class ReplayScreens
     {
         try
         {
-            return new ReplayEntry(path, ReplayStore.Load(path), "");
+            MatchReplay replay = ReplayStore.Load(path);
+            return new ReplayEntry(path, replay, "") { Final = replay.Play() };
         }
         catch (ReplayFormatException e)
         {
@@ -53,7 +55,7 @@ public sealed class ReplayScreens
         _loading = null;
         ShowList();
         if (replayListText is not null)
-            replayListText.text = _entries.Length == 0 ? "No replays yet: every match you finish is saved here." : "The newest matches:";
+            replayListText.text = GameTexts.Get(_entries.Length == 0 ? TextId.NoReplays : TextId.NewestMatches);
         return true;
     }
 
@@ -72,7 +74,9 @@ public sealed class ReplayScreens
     private static string Describe(ReplayEntry entry)
     {
         MatchReplay replay = entry.Replay!;
-        return $"{FighterRoster.Get(replay.Character1).Name} vs {FighterRoster.Get(replay.Character2).Name} ({replay.Mode}): {replay.ResultLine}";
+        string mode = Enum.TryParse(replay.Mode, ignoreCase: true, out FightMode known) ? FightWords.Mode(known).ToLowerInvariant() : replay.Mode;
+        string result = entry.Final is { } final ? FightResultLine.Of(final) : replay.ResultLine;
+        return GameTexts.Format(TextId.ReplayDescription, FighterRoster.Get(replay.Character1).Name, FighterRoster.Get(replay.Character2).Name, mode, result);
     }
 
     /// <summary>Plays the replay in a list slot; false if the slot holds none.</summary>

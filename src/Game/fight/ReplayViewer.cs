@@ -1,5 +1,6 @@
 using Framework.Match;
 using Framework.Match.Replay;
+using Game.Localisation;
 
 namespace Game.Fight;
 
@@ -73,15 +74,17 @@ public sealed class ReplayViewer
 
     private string _shownLine = "";
     private int _shownKey = -1;
+    private int _shownLanguage = -1;
 
     /// <summary>The status line: where the playback is and how fast; at the end, whether it matched.
     /// Rebuilt a few times a second, not every frame.</summary>
     public string StatusLine()
     {
         int key = (Step / 15) << 8 | _speed << 2 | (Paused ? 2 : 0) | (Finished ? 1 : 0);
-        if (key != _shownKey)
+        if (key != _shownKey || _shownLanguage != GameTexts.Version)
         {
             _shownKey = key;
+            _shownLanguage = GameTexts.Version;
             _shownLine = BuildStatusLine();
         }
         return _shownLine;
@@ -90,9 +93,11 @@ public sealed class ReplayViewer
     private string BuildStatusLine()
     {
         if (!Finished)
-            return $"REPLAY {Name}  {Step}/{Replay.Steps}  {SpeedText}{(Paused ? "  PAUSED" : "")}   space pause, right step, up/down speed";
+            return GameTexts.Format(TextId.ReplayLine, Name, Step, Replay.Steps, SpeedText, Paused ? "  " + GameTexts.Get(TextId.Paused) : "");
         return Matches
-            ? $"REPLAY END: {Replay.ResultLine}, checksum {Replay.Checksum:X8} as recorded"
-            : $"REPLAY END: {MatchResultText.Line(_state)}, checksum {StateChecksum.Of(_state):X8} - the recording said {Replay.Checksum:X8}";
+            ? GameTexts.Format(TextId.ReplayEndMatches, FightResultLine.Of(_state), Hex(Replay.Checksum))
+            : GameTexts.Format(TextId.ReplayEndDiffers, FightResultLine.Of(_state), Hex(StateChecksum.Of(_state)), Hex(Replay.Checksum));
     }
+
+    private static string Hex(uint checksum) => checksum.ToString("X8", System.Globalization.CultureInfo.InvariantCulture);
 }

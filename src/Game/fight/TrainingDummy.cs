@@ -1,4 +1,5 @@
 using Framework.Match;
+using Game.Localisation;
 
 namespace Game.Fight;
 
@@ -98,14 +99,14 @@ public sealed class TrainingDummy
     }
 
     public string Describe() => Recording
-        ? $"Dummy: RECORDING {_recordedLength * 100 / RecordCapacity}%"
+        ? GameTexts.Format(TextId.DummyRecording, _recordedLength * 100 / RecordCapacity)
         : Mode switch
         {
-            DummyMode.Stand => "Dummy: stand",
-            DummyMode.Crouch => "Dummy: crouch",
-            DummyMode.Jump => "Dummy: jump",
-            DummyMode.BlockAll => "Dummy: block all",
-            DummyMode.BlockAfterFirstHit => "Dummy: block after the first hit",
-            _ => _recordedLength > 0 ? $"Dummy: playback ({_recordedLength} steps)" : "Dummy: playback (nothing recorded)",
+            DummyMode.Stand => GameTexts.Get(TextId.DummyStand),
+            DummyMode.Crouch => GameTexts.Get(TextId.DummyCrouch),
+            DummyMode.Jump => GameTexts.Get(TextId.DummyJump),
+            DummyMode.BlockAll => GameTexts.Get(TextId.DummyBlockAll),
+            DummyMode.BlockAfterFirstHit => GameTexts.Get(TextId.DummyBlockAfterFirst),
+            _ => _recordedLength > 0 ? GameTexts.Format(TextId.DummyPlayback, _recordedLength) : GameTexts.Get(TextId.DummyNothingRecorded),
         };
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using Framework.Match;
+using Game.Localisation;
 
 namespace Game.Fight;
 
@@ -18,12 +19,12 @@ public sealed class TrainingReadout
     private int _attackerFreeAt = -1;
     private int _defenderFreeAt = -1;
     private int _step;
-    private string _frameData = "Frame data: do a move";
+    private string _frameData = GameTexts.Get(TextId.FrameDataPrompt);
     private bool _changed = true;
     private readonly FightInput[] _inputs = new FightInput[InputsShown];
     private readonly sbyte[] _facings = new sbyte[InputsShown];
     private int _inputCount;
-    private string _inputLine = "Input:";
+    private string _inputLine = GameTexts.Get(TextId.InputWord);
     private bool _inputsChanged;
 
     /// <summary>The line for the last move, rebuilt only when something changed.</summary>
@@ -37,7 +38,7 @@ public sealed class TrainingReadout
             if (_inputsChanged)
             {
                 _inputsChanged = false;
-                var text = new StringBuilder("Input:");
+                var text = new StringBuilder(GameTexts.Get(TextId.InputWord));
                 for (int i = 0; i < Math.Min(_inputCount, InputsShown); i++)
                 {
                     int slot = (_inputCount - 1 - i) % InputsShown;
@@ -95,11 +96,11 @@ public sealed class TrainingReadout
     {
         _changed = false;
         MoveDefinition move = _move!;
-        string measured = !_connected ? "missed"
-            : _attackerFreeAt < 0 || _defenderFreeAt < 0 ? (_blocked ? "blocked" : "hit")
-            : $"{(_blocked ? "on block" : "on hit")} {Signed(_defenderFreeAt - _attackerFreeAt)}";
-        _frameData = $"{move.Name}: startup {move.Startup}, active {move.Active}, recovery {move.Recovery}, " +
-            $"on hit {(move.KnocksDown ? "down" : Signed(move.AdvantageOnHit))}, on block {(move.IsThrow ? "-" : Signed(move.AdvantageOnBlock))}   last: {measured}";
+        string measured = !_connected ? GameTexts.Get(TextId.Missed)
+            : _attackerFreeAt < 0 || _defenderFreeAt < 0 ? GameTexts.Get(_blocked ? TextId.Blocked : TextId.Hit)
+            : GameTexts.Format(_blocked ? TextId.OnBlockBy : TextId.OnHitBy, Signed(_defenderFreeAt - _attackerFreeAt));
+        _frameData = GameTexts.Format(TextId.FrameDataLine, move.Name, move.Startup, move.Active, move.Recovery,
+            move.KnocksDown ? GameTexts.Get(TextId.KnocksDown) : Signed(move.AdvantageOnHit), move.IsThrow ? "-" : Signed(move.AdvantageOnBlock), measured);
     }
 
     private static string Signed(int value) => value > 0 ? "+" + value : value.ToString(System.Globalization.CultureInfo.InvariantCulture);

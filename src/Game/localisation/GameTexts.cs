@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Game.Localisation;
 using Game.Platform;
 
 namespace Game.Localisation;
@@ -30,6 +31,27 @@ public static class GameTexts
     /// loads them as it is built); never a first load, whose log lines would land in whichever runtime is bound.
     /// </summary>
     public static string Get(int entryId) => Lookup(null, entryId);
+
+    /// <summary>
+    /// A text with places for values ("{0}"), filled in with invariant number forms. A translation whose places do not
+    /// fit the values falls back to the English form, so a faulty text never stops a frame.
+    /// </summary>
+    public static string Format(int entryId, params object?[] values) => FormatIn(Get(entryId), entryId, values);
+
+    /// <summary>As <see cref="Format(int, object?[])"/>, loading the texts for that runtime first if need be.</summary>
+    public static string Format(GameRuntime runtime, int entryId, params object?[] values) => FormatIn(Get(runtime, entryId), entryId, values);
+
+    private static string FormatIn(string form, int entryId, object?[] values)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, form, values);
+        }
+        catch (FormatException) when (TextId.EnglishOf(entryId) is { } english)
+        {
+            return string.Format(CultureInfo.InvariantCulture, english, values);
+        }
+    }
 
     private static string Lookup(GameRuntime? runtime, int entryId)
     {

@@ -117,6 +117,10 @@ public static class TextId
     public const int BindHeavy = 155;
     /// <summary>"Press a key or pad button (Escape cancels)"</summary>
     public const int PressKey = 156;
+    /// <summary>"Swapped: {0} now takes {1}" (the other action, its new key)</summary>
+    public const int BindingSwapped = 343;
+    /// <summary>"{0} (fitted)": the size of a window the screen made smaller than chosen</summary>
+    public const int WindowFitted = 344;
     /// <summary>"Default controls"</summary>
     public const int ResetControls = 157;
     /// <summary>"− and + change a value. Press a control, then its new key or pad button."</summary>
@@ -125,7 +129,7 @@ public static class TextId
     public const int Paused = 159;
     /// <summary>"Resume"</summary>
     public const int Resume = 160;
-    /// <summary>"Training settings"</summary>
+    /// <summary>"Hit boxes" (then ": On" or ": Off")</summary>
     public const int TrainingSettings = 161;
     /// <summary>"Leave the match"</summary>
     public const int LeaveMatch = 162;
@@ -207,8 +211,6 @@ public static class TextId
     public const int ModeArcade = 200;
     /// <summary>"Arcade level"</summary>
     public const int ArcadeLevel = 201;
-    /// <summary>"play is not available"</summary>
-    public const int NotAvailable = 202;
     /// <summary>"every fighter in turn"</summary>
     public const int EveryFighter = 203;
     /// <summary>"CPU"</summary>
@@ -225,8 +227,272 @@ public static class TextId
     public const int SpecialMotion = 209;
     /// <summary>"Match role"</summary>
     public const int ConnectionRole = 210;
+    /// <summary>"EASY"</summary>
+    public const int LevelEasy = 211;
+    /// <summary>"MEDIUM"</summary>
+    public const int LevelMedium = 212;
+    /// <summary>"HARD"</summary>
+    public const int LevelHard = 213;
+    /// <summary>"TRAINING"</summary>
+    public const int WordTraining = 214;
+    /// <summary>"VERSUS"</summary>
+    public const int WordVersus = 215;
+    /// <summary>"ONLINE"</summary>
+    public const int WordOnline = 216;
+    /// <summary>"BLUETOOTH"</summary>
+    public const int WordBluetooth = 217;
+    /// <summary>"ARCADE"</summary>
+    public const int WordArcade = 218;
+    /// <summary>"{0}  ping {1} ms  advantage {2}  delay {3}  rollback {4} (longest {5}, {6} in all)  dropped {7}"</summary>
+    public const int NetworkLine = 219;
+    /// <summary>"waiting for the other player"</summary>
+    public const int StatusWaiting = 220;
+    /// <summary>"the other player left"</summary>
+    public const int StatusOtherLeft = 221;
+    /// <summary>"DESYNC at frame {0}"</summary>
+    public const int DesyncAt = 222;
+    /// <summary>"Resynced at frame {0}"</summary>
+    public const int ResyncedAt = 223;
+    /// <summary>"STOPPED AT FRAME {0}"</summary>
+    public const int StoppedAt = 224;
+    /// <summary>"Match ended: conflicting inputs arrived for this fight (tampering)."</summary>
+    public const int EndedTampered = 225;
+    /// <summary>"Match ended: the two sides no longer agreed on the fight."</summary>
+    public const int EndedDesync = 226;
+    /// <summary>"Online play is not available: {0}"</summary>
+    public const int OnlineNotAvailable = 227;
+    /// <summary>"Bluetooth play is not available: {0}"</summary>
+    public const int BluetoothNotAvailable = 228;
+    /// <summary>"STAGE {0} OF {1}"</summary>
+    public const int ArcadeStage = 229;
+    /// <summary>"{0} LOST / Rematch to try again"</summary>
+    public const int ArcadeLost = 230;
+    /// <summary>"ARCADE CLEARED ({0})"</summary>
+    public const int ArcadeCleared = 231;
+    /// <summary>"{0} CLEARED / Rematch for stage {1}: {2}"</summary>
+    public const int ArcadeStageCleared = 232;
+    /// <summary>"{0} HITS"</summary>
+    public const int ComboHits = 233;
+    /// <summary>"Dummy: stand"</summary>
+    public const int DummyStand = 234;
+    /// <summary>"Dummy: crouch"</summary>
+    public const int DummyCrouch = 235;
+    /// <summary>"Dummy: jump"</summary>
+    public const int DummyJump = 236;
+    /// <summary>"Dummy: block all"</summary>
+    public const int DummyBlockAll = 237;
+    /// <summary>"Dummy: block after the first hit"</summary>
+    public const int DummyBlockAfterFirst = 238;
+    /// <summary>"Dummy: playback ({0} steps)"</summary>
+    public const int DummyPlayback = 239;
+    /// <summary>"Dummy: playback (nothing recorded)"</summary>
+    public const int DummyNothingRecorded = 240;
+    /// <summary>"Dummy: RECORDING {0}%"</summary>
+    public const int DummyRecording = 241;
+    /// <summary>"Record / stop"</summary>
+    public const int RecordStop = 242;
+    /// <summary>"Reset positions"</summary>
+    public const int ResetPositions = 243;
+    /// <summary>"Boxes on / off"</summary>
+    public const int BoxesOnOff = 244;
+    /// <summary>"Frame data: do a move"</summary>
+    public const int FrameDataPrompt = 245;
+    /// <summary>"Input:"</summary>
+    public const int InputWord = 246;
+    /// <summary>"{0}: startup {1}, active {2}, recovery {3}, on hit {4}, on block {5}   last: {6}"</summary>
+    public const int FrameDataLine = 247;
+    /// <summary>"missed"</summary>
+    public const int Missed = 248;
+    /// <summary>"blocked"</summary>
+    public const int Blocked = 249;
+    /// <summary>"hit"</summary>
+    public const int Hit = 250;
+    /// <summary>"on block {0}"</summary>
+    public const int OnBlockBy = 251;
+    /// <summary>"on hit {0}"</summary>
+    public const int OnHitBy = 252;
+    /// <summary>"down"</summary>
+    public const int KnocksDown = 253;
+    /// <summary>"REPLAYS"</summary>
+    public const int ReplaysTitle = 254;
+    /// <summary>"Reading the replays..."</summary>
+    public const int ReadingReplays = 255;
+    /// <summary>"No replays yet: every match you finish is saved here."</summary>
+    public const int NoReplays = 256;
+    /// <summary>"The newest matches:"</summary>
+    public const int NewestMatches = 257;
+    /// <summary>"Pause"</summary>
+    public const int ReplayPause = 258;
+    /// <summary>"Step"</summary>
+    public const int ReplayStep = 259;
+    /// <summary>"Slower"</summary>
+    public const int ReplaySlower = 260;
+    /// <summary>"Faster"</summary>
+    public const int ReplayFaster = 261;
+    /// <summary>"REPLAY {0}  {1}/{2}  {3}{4}   space pause, right step, up/down speed"</summary>
+    public const int ReplayLine = 262;
+    /// <summary>"REPLAY END: {0}, checksum {1} as recorded"</summary>
+    public const int ReplayEndMatches = 263;
+    /// <summary>"REPLAY END: {0}, checksum {1} - the recording said {2}"</summary>
+    public const int ReplayEndDiffers = 264;
+    /// <summary>"Connecting..."</summary>
+    public const int Connecting = 265;
+    /// <summary>"Opening a match..."</summary>
+    public const int OpeningMatch = 266;
+    /// <summary>"Looking for a match..."</summary>
+    public const int LookingForMatch = 267;
+    /// <summary>"Bluetooth is off: allow it to host, or press Host again."</summary>
+    public const int BluetoothOff = 268;
+    /// <summary>"The other player is here."</summary>
+    public const int OtherHere = 269;
+    /// <summary>"Connected. Host a match or join one."</summary>
+    public const int ConnectedChoose = 270;
+    /// <summary>"Could not reach the room service."</summary>
+    public const int NoRoomService = 271;
+    /// <summary>"Could not open a match."</summary>
+    public const int CouldNotOpen = 272;
+    /// <summary>"Joined; waiting for the other player..."</summary>
+    public const int JoinedWaiting = 273;
+    /// <summary>"No match found yet; trying again..."</summary>
+    public const int NoMatchYet = 274;
+    /// <summary>"The connection was lost."</summary>
+    public const int ConnectionLost = 275;
+    /// <summary>"{0} vs {1} ({2}): {3}"</summary>
+    public const int ReplayDescription = 276;
+    /// <summary>"{0} ({1}), rounds {2}-{3}"</summary>
+    public const int ResultLine = 277;
+    /// <summary>"player 1 wins"</summary>
+    public const int Player1Won = 278;
+    /// <summary>"player 2 wins"</summary>
+    public const int Player2Won = 279;
+    /// <summary>"draw"</summary>
+    public const int DrawResult = 280;
+    /// <summary>"K.O."</summary>
+    public const int EndKnockOut = 281;
+    /// <summary>"double K.O."</summary>
+    public const int EndDoubleKnockOut = 282;
+    /// <summary>"time over"</summary>
+    public const int EndTimeOver = 283;
+    /// <summary>"TANK DUEL"</summary>
+    public const int DuelTitle = 284;
+    /// <summary>"Two players, two devices, one link. Hit the other tank five times."</summary>
+    public const int DuelSubtitle = 285;
+    /// <summary>"PLAY WITH A FRIEND"</summary>
+    public const int DuelPlay = 286;
+    /// <summary>"QUIT GAME"</summary>
+    public const int DuelQuit = 287;
+    /// <summary>"Play over Bluetooth"</summary>
+    public const int DuelPanelTitle = 288;
+    /// <summary>"One device hosts, the other joins."</summary>
+    public const int DuelPanelHint = 289;
+    /// <summary>"HOST"</summary>
+    public const int DuelHost = 290;
+    /// <summary>"JOIN"</summary>
+    public const int DuelJoin = 291;
+    /// <summary>"Turn Bluetooth on to host or join: / BACK, then PLAY WITH A FRIEND asks again"</summary>
+    public const int DuelTurnOn = 292;
+    /// <summary>"BACK"</summary>
+    public const int DuelBack = 293;
+    /// <summary>"Connection failed"</summary>
+    public const int DuelFailed = 294;
+    /// <summary>"CANCEL"</summary>
+    public const int DuelCancel = 295;
+    /// <summary>"In the duel: arrow keys or UP / DOWN to move, Space or FIRE to shoot, EXIT to leave. Here, Escape: menu."</summary>
+    public const int DuelControls = 296;
+    /// <summary>"Connect"</summary>
+    public const int OnlineConnect = 297;
+    /// <summary>"Create match"</summary>
+    public const int OnlineCreate = 298;
+    /// <summary>"Search matches"</summary>
+    public const int OnlineSearch = 299;
+    /// <summary>"Select next match"</summary>
+    public const int OnlineSelectNext = 300;
+    /// <summary>"Join selected match"</summary>
+    public const int OnlineJoinSelected = 301;
+    /// <summary>"Join any match"</summary>
+    public const int OnlineJoinAny = 302;
+    /// <summary>"Leave match"</summary>
+    public const int OnlineLeave = 303;
+    /// <summary>"Close match"</summary>
+    public const int OnlineClose = 304;
+    /// <summary>"Send test message"</summary>
+    public const int OnlineSendTest = 305;
+    /// <summary>"Public"</summary>
+    public const int OnlinePublic = 306;
+    /// <summary>"Press Initialize first. The lamp shows the last status asked. Escape: menu."</summary>
+    public const int ConsoleHint = 307;
+    /// <summary>"Hold the mouse button (or Space) to run faster; let go to slow down. Escape: menu."</summary>
+    public const int RunnerHint = 308;
+    /// <summary>"Each lamp runs one preset from the moment the scene starts. Restart runs them again; Escape returns to the menu."</summary>
+    public const int LightsHint = 309;
+    /// <summary>"Blink"</summary>
+    public const int LightBlink = 310;
+    /// <summary>"Fade-out"</summary>
+    public const int LightFadeOut = 311;
+    /// <summary>"Fade, then rise"</summary>
+    public const int LightFadeRise = 312;
+    /// <summary>"Hold"</summary>
+    public const int LightHold = 313;
+    /// <summary>"Pulse, then fade"</summary>
+    public const int LightPulse = 314;
+    /// <summary>"Restart"</summary>
+    public const int RestartScene = 315;
+    /// <summary>"Escape returns to the menu."</summary>
+    public const int UtilitiesHint = 316;
+    /// <summary>"DPP: \"Delete\" wipes every key / of the persistent store."</summary>
+    public const int DppCaption = 317;
+    /// <summary>"Restart the scene after a delete: / the first-run panel is back."</summary>
+    public const int RestartCaption = 318;
+    /// <summary>"Hint: a random picture of four"</summary>
+    public const int HintCaption = 319;
+    /// <summary>"Another hint"</summary>
+    public const int AnotherHint = 320;
+    /// <summary>"SaveL: shown on the first start only"</summary>
+    public const int SaveLCaption = 321;
+    /// <summary>"Welcome! / This panel appears the first / time the scene starts, then / never again until a Delete."</summary>
+    public const int Welcome = 322;
+    /// <summary>"Destroy: this line removes itself 300 s after the scene starts."</summary>
+    public const int DestroyLine = 323;
+    /// <summary>"DestroyScript: spawned by the framework, gone after {0} steps (3 s)."</summary>
+    public const int SpawnedLine = 324;
+    /// <summary>"Spawn timed object"</summary>
+    public const int SpawnTimed = 325;
+    /// <summary>"Move one stick, trigger or button at a time: its axis shows positive or negative, its button pressed. Escape returns to the menu."</summary>
+    public const int ControllerHint = 326;
+    /// <summary>"Axes"</summary>
+    public const int AxesCaption = 327;
+    /// <summary>"Buttons"</summary>
+    public const int ButtonsCaption = 328;
+    /// <summary>"Game over comes 2 s after the scene starts; the game-over interstitial shows 3 s later."</summary>
+    public const int AdsHint = 329;
+    /// <summary>"Banner network"</summary>
+    public const int BannerNetwork = 330;
+    /// <summary>"Video network"</summary>
+    public const int VideoNetwork = 331;
+    /// <summary>"Store"</summary>
+    public const int StoreCaption = 332;
+    /// <summary>"Fullad: show its interstitial"</summary>
+    public const int AdInterstitial = 333;
+    /// <summary>"FulladAuto: load, then show at once"</summary>
+    public const int AdFulladAuto = 334;
+    /// <summary>"BandButton2: banner for 5 s"</summary>
+    public const int AdBandButton2 = 335;
+    /// <summary>"Stickyad: banner that stays"</summary>
+    public const int AdStickyad = 336;
+    /// <summary>"Stickyad: destroy its banner"</summary>
+    public const int AdDestroyBanner = 337;
+    /// <summary>"BannerAd: placement banner"</summary>
+    public const int AdBannerAd = 338;
+    /// <summary>"Hide the placement banner"</summary>
+    public const int AdHideBanner = 339;
+    /// <summary>"AdShow: video when ready"</summary>
+    public const int AdShow = 340;
+    /// <summary>"Get the full edition"</summary>
+    public const int FullEdition = 341;
+    /// <summary>"Get the lite edition"</summary>
+    public const int LiteEdition = 342;
     /// <summary>"Watch a match"</summary>
-    public const int WatchMatch = 230;
+    public const int WatchMatch = 345;
 
     /// <summary>The English text of an entry, for when no dialog file is loaded (a bare runtime in a test).</summary>
     public static string? EnglishOf(int entryId) => entryId switch
@@ -288,11 +554,13 @@ public static class TextId
         BindLight => "Light",
         BindHeavy => "Heavy",
         PressKey => "Press a key or pad button (Escape cancels)",
+        BindingSwapped => "Swapped: {0} now takes {1}",
+        WindowFitted => "{0} (fitted)",
         ResetControls => "Default controls",
         OptionsHint => "− and + change a value. Press a control, then its new key or pad button.",
         Paused => "PAUSED",
         Resume => "Resume",
-        TrainingSettings => "Training settings",
+        TrainingSettings => "Hit boxes",
         LeaveMatch => "Leave the match",
         LeaveOnlineQuestion => "Leave the match? The other player wins.",
         YesLeave => "Yes, leave",
@@ -333,7 +601,6 @@ public static class TextId
         YourControls => "Your controls",
         ModeArcade => "Arcade (against the computer)",
         ArcadeLevel => "Arcade level",
-        NotAvailable => "play is not available",
         EveryFighter => "every fighter in turn",
         Cpu => "CPU",
         PlanKestrel => "quick, long pokes; keeps you out with a projectile",
@@ -342,6 +609,138 @@ public static class TextId
         SpecialWord => "Special",
         SpecialMotion => "down, down-forward, forward + attack",
         ConnectionRole => "Match role",
+        LevelEasy => "EASY",
+        LevelMedium => "MEDIUM",
+        LevelHard => "HARD",
+        WordTraining => "TRAINING",
+        WordVersus => "VERSUS",
+        WordOnline => "ONLINE",
+        WordBluetooth => "BLUETOOTH",
+        WordArcade => "ARCADE",
+        NetworkLine => "{0}  ping {1} ms  advantage {2}  delay {3}  rollback {4} (longest {5}, {6} in all)  dropped {7}",
+        StatusWaiting => "waiting for the other player",
+        StatusOtherLeft => "the other player left",
+        DesyncAt => "DESYNC at frame {0}",
+        ResyncedAt => "Resynced at frame {0}",
+        StoppedAt => "STOPPED AT FRAME {0}",
+        EndedTampered => "Match ended:\nconflicting inputs arrived\nfor this fight (tampering).",
+        EndedDesync => "Match ended:\nthe two sides no longer\nagreed on the fight.",
+        OnlineNotAvailable => "Online play is not available: {0}",
+        BluetoothNotAvailable => "Bluetooth play is not available: {0}",
+        ArcadeStage => "STAGE {0} OF {1}",
+        ArcadeLost => "{0} LOST\nRematch to try again",
+        ArcadeCleared => "ARCADE CLEARED ({0})",
+        ArcadeStageCleared => "{0} CLEARED\nRematch for stage {1}: {2}",
+        ComboHits => "{0} HITS",
+        DummyStand => "Dummy: stand",
+        DummyCrouch => "Dummy: crouch",
+        DummyJump => "Dummy: jump",
+        DummyBlockAll => "Dummy: block all",
+        DummyBlockAfterFirst => "Dummy: block after the first hit",
+        DummyPlayback => "Dummy: playback ({0} steps)",
+        DummyNothingRecorded => "Dummy: playback (nothing recorded)",
+        DummyRecording => "Dummy: RECORDING {0}%",
+        RecordStop => "Record / stop",
+        ResetPositions => "Reset positions",
+        BoxesOnOff => "Boxes on / off",
+        FrameDataPrompt => "Frame data: do a move",
+        InputWord => "Input:",
+        FrameDataLine => "{0}: startup {1}, active {2}, recovery {3}, on hit {4}, on block {5}   last: {6}",
+        Missed => "missed",
+        Blocked => "blocked",
+        Hit => "hit",
+        OnBlockBy => "on block {0}",
+        OnHitBy => "on hit {0}",
+        KnocksDown => "down",
+        ReplaysTitle => "REPLAYS",
+        ReadingReplays => "Reading the replays...",
+        NoReplays => "No replays yet: every match you finish is saved here.",
+        NewestMatches => "The newest matches:",
+        ReplayPause => "Pause",
+        ReplayStep => "Step",
+        ReplaySlower => "Slower",
+        ReplayFaster => "Faster",
+        ReplayLine => "REPLAY {0}  {1}/{2}  {3}{4}   space pause, right step, up/down speed",
+        ReplayEndMatches => "REPLAY END: {0}, checksum {1} as recorded",
+        ReplayEndDiffers => "REPLAY END: {0}, checksum {1} - the recording said {2}",
+        Connecting => "Connecting...",
+        OpeningMatch => "Opening a match...",
+        LookingForMatch => "Looking for a match...",
+        BluetoothOff => "Bluetooth is off: allow it to host, or press Host again.",
+        OtherHere => "The other player is here.",
+        ConnectedChoose => "Connected. Host a match or join one.",
+        NoRoomService => "Could not reach the room service.",
+        CouldNotOpen => "Could not open a match.",
+        JoinedWaiting => "Joined; waiting for the other player...",
+        NoMatchYet => "No match found yet; trying again...",
+        ConnectionLost => "The connection was lost.",
+        ReplayDescription => "{0} vs {1} ({2}): {3}",
+        ResultLine => "{0} ({1}), rounds {2}-{3}",
+        Player1Won => "player 1 wins",
+        Player2Won => "player 2 wins",
+        DrawResult => "draw",
+        EndKnockOut => "K.O.",
+        EndDoubleKnockOut => "double K.O.",
+        EndTimeOver => "time over",
+        DuelTitle => "TANK DUEL",
+        DuelSubtitle => "Two players, two devices, one link. Hit the other tank five times.",
+        DuelPlay => "PLAY WITH A FRIEND",
+        DuelQuit => "QUIT GAME",
+        DuelPanelTitle => "Play over Bluetooth",
+        DuelPanelHint => "One device hosts, the other joins.",
+        DuelHost => "HOST",
+        DuelJoin => "JOIN",
+        DuelTurnOn => "Turn Bluetooth on to host or join:\nBACK, then PLAY WITH A FRIEND asks again",
+        DuelBack => "BACK",
+        DuelFailed => "Connection failed",
+        DuelCancel => "CANCEL",
+        DuelControls => "In the duel: arrow keys or UP / DOWN to move, Space or FIRE to shoot, EXIT to leave. Here, Escape: menu.",
+        OnlineConnect => "Connect",
+        OnlineCreate => "Create match",
+        OnlineSearch => "Search matches",
+        OnlineSelectNext => "Select next match",
+        OnlineJoinSelected => "Join selected match",
+        OnlineJoinAny => "Join any match",
+        OnlineLeave => "Leave match",
+        OnlineClose => "Close match",
+        OnlineSendTest => "Send test message",
+        OnlinePublic => "Public",
+        ConsoleHint => "Press Initialize first. The lamp shows the last status asked. Escape: menu.",
+        RunnerHint => "Hold the mouse button (or Space) to run faster; let go to slow down. Escape: menu.",
+        LightsHint => "Each lamp runs one preset from the moment the scene starts. Restart runs them again; Escape returns to the menu.",
+        LightBlink => "Blink",
+        LightFadeOut => "Fade-out",
+        LightFadeRise => "Fade, then rise",
+        LightHold => "Hold",
+        LightPulse => "Pulse, then fade",
+        RestartScene => "Restart",
+        UtilitiesHint => "Escape returns to the menu.",
+        DppCaption => "DPP: \"Delete\" wipes every key\nof the persistent store.",
+        RestartCaption => "Restart the scene after a delete:\nthe first-run panel is back.",
+        HintCaption => "Hint: a random picture of four",
+        AnotherHint => "Another hint",
+        SaveLCaption => "SaveL: shown on the first start only",
+        Welcome => "Welcome!\nThis panel appears the first\ntime the scene starts, then\nnever again until a Delete.",
+        DestroyLine => "Destroy: this line removes itself 300 s after the scene starts.",
+        SpawnedLine => "DestroyScript: spawned by the framework, gone after {0} steps (3 s).",
+        SpawnTimed => "Spawn timed object",
+        ControllerHint => "Move one stick, trigger or button at a time: its axis shows positive or negative, its button pressed. Escape returns to the menu.",
+        AxesCaption => "Axes",
+        ButtonsCaption => "Buttons",
+        AdsHint => "Game over comes 2 s after the scene starts; the game-over interstitial shows 3 s later.",
+        BannerNetwork => "Banner network",
+        VideoNetwork => "Video network",
+        StoreCaption => "Store",
+        AdInterstitial => "Fullad: show its interstitial",
+        AdFulladAuto => "FulladAuto: load, then show at once",
+        AdBandButton2 => "BandButton2: banner for 5 s",
+        AdStickyad => "Stickyad: banner that stays",
+        AdDestroyBanner => "Stickyad: destroy its banner",
+        AdBannerAd => "BannerAd: placement banner",
+        AdHideBanner => "Hide the placement banner",
+        AdShow => "AdShow: video when ready",
+        FullEdition => "Get the full edition",
+        LiteEdition => "Get the lite edition",
         WatchMatch => "Watch a match",
         _ => null,
     };

@@ -212,7 +212,15 @@ public sealed class OnlineMenu : Component
     private void OnConnectFailed() => Status("Could not reach the room service; trying again");
     private void OnCreated(CreatedMatchInfo match) => Status($"Created \"{match.matchName}\"; waiting for a player");
     private void OnCreateFailed() => Status("Could not create the match");
-    private void OnJoined(JoinedMatchInfo match) => Status($"Joined \"{match.matchName}\"");
+    private void OnJoined(JoinedMatchInfo match)
+    {
+        // The list was of matches to join; the one joined is no longer one of them.
+        _matches.Clear();
+        _selected = -1;
+        ShowMatches(searched: false);
+        Status($"Joined \"{match.matchName}\"");
+    }
+
     private void OnJoinFailed() => Status("Could not join the match");
     private void OnDiscoveryFailed() => Status("Not connected: cannot search");
     private void OnDestroyed() => Status("The match is closed");

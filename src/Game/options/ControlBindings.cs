@@ -60,7 +60,25 @@ public sealed class ControlBindings
 
     public IReadOnlyList<int> PadButtonsOf(int player, BindAction action) => _pad[player][(int)action];
 
-    public void BindKey(int player, BindAction action, Key key)
+    /// <summary>Binds the key; an action of either player that had it takes this action's old key, so one
+    /// press never drives two actions. Returns that action, if any.</summary>
+    public (int Player, BindAction Action)? BindKey(int player, BindAction action, Key key)
+    {
+        Key old = KeyOf(player, action);
+        (int Player, BindAction Action)? swapped = null;
+        for (int p = 0; p < Players && swapped is null; p++)
+            for (int a = 0; a < ActionCount; a++)
+                if (_keys[p][a] == key && (p, a) != (player, (int)action))
+                {
+                    swapped = (p, (BindAction)a);
+                    break;
+                }
+        SetKey(player, action, key);
+        if (swapped is { } other) SetKey(other.Player, other.Action, old);
+        return swapped;
+    }
+
+    private void SetKey(int player, BindAction action, Key key)
     {
         _keys[player][(int)action] = key;
         _settings?.SetUser(SettingName(player, action), key.ToString());

@@ -24,6 +24,8 @@ public sealed class OptionsMenu : Component
 
     private Action? _onClose;
     private (int Player, BindAction Action)? _capturing;
+    // What the last rebinding did to another action, kept on the prompt line until the next one.
+    private string _notice = "";
     private long _closedOnFrame = -1;
 
     public bool IsOpen => panel is { ActiveSelf: true };
@@ -40,6 +42,7 @@ public sealed class OptionsMenu : Component
     {
         _onClose = onClose;
         _capturing = null;
+        _notice = "";
         panel?.SetActive(true);
         Refresh();
         Runtime.Ui.Navigation.Highlight(firstControl);
@@ -59,6 +62,8 @@ public sealed class OptionsMenu : Component
     protected override void OnUpdate()
     {
         if (!IsOpen) return;
+        // The window follows a new size a frame or more later, or not at all on a smaller monitor.
+        ShowWindowSize();
         if (_capturing is { } binding)
         {
             Capture(binding.Player, binding.Action);
@@ -116,6 +121,7 @@ public sealed class OptionsMenu : Component
     public void Rebind(int player, BindAction action)
     {
         _capturing = (player, action);
+        _notice = "";
         // The next key is the new binding, not a step through the menu.
         Runtime.Ui.Navigation.Enabled = false;
         if (promptText is not null) promptText.text = GameTexts.Get(Runtime, TextId.PressKey);
@@ -141,7 +147,10 @@ public sealed class OptionsMenu : Component
         for (var key = Key.None + 1; key < Key.Count; key++)
         {
             if (!input.WasPressed(key)) continue;
-            bindings.BindKey(player, action, key);
+            Key old = bindings.KeyOf(player, action);
+            if (bindings.BindKey(player, action, key) is { } other)
+                _notice = string.Format(CultureInfo.InvariantCulture, GameTexts.Get(Runtime, TextId.BindingSwapped),
+                    ActionName(other.Player, other.Action), ControlBindings.KeyName(old));
             StopCapture();
             return;
         }
@@ -173,8 +182,7 @@ public sealed class OptionsMenu : Component
         SetText(masterVolumeText, Percent(sound.MasterVolume));
         SetText(effectsVolumeText, Percent(sound.EffectsVolume));
         SetText(musicVolumeText, Percent(sound.MusicVolume));
-        var size = OptionSettingKeys.WindowSizes[WindowSizeIndex()];
-        SetText(windowSizeText, $"{size.Width.ToString(CultureInfo.InvariantCulture)} \u00d7 {size.Height.ToString(CultureInfo.InvariantCulture)}");
+        ShowWindowSize();
         if (fullScreenButton is not null)
             fullScreenButton.text = GameTexts.Get(Runtime, settings.GetBool(OptionSettingKeys.WindowFullScreen) ? TextId.On : TextId.Off);
         int active = GameTexts.ActiveId(Runtime);
@@ -184,8 +192,37 @@ public sealed class OptionsMenu : Component
         for (int p = 0; p < bindButtons.Length; p++)
             for (int a = 0; a < bindButtons[p].Length; a++)
                 bindButtons[p][a].text = _capturing is { } c && c.Player == p && (int)c.Action == a ? "..." : bindings.Describe(p, (BindAction)a);
-        if (promptText is not null && _capturing is null) promptText.text = "";
+        if (promptText is not null && _capturing is null) promptText.text = _notice;
     }
+
+    /// <summary>"Player 2 Light", in the active language.</summary>
+    private string ActionName(int player, BindAction action) =>
+        GameTexts.Get(Runtime, player == 0 ? TextId.Player1Controls : TextId.Player2Controls) + " " + GameTexts.Get(Runtime, action switch
+        {
+            BindAction.Up => TextId.BindUp,
+            BindAction.Down => TextId.BindDown,
+            BindAction.Left => TextId.BindLeft,
+            BindAction.Right => TextId.BindRight,
+            BindAction.Light => TextId.BindLight,
+            _ => TextId.BindHeavy,
+        });
+
+    /// <summary>The chosen size; in a window fitted to a smaller screen, the size it has, marked as fitted.</summary>
+    private void ShowWindowSize()
+    {
+        if (windowSizeText is null) return;
+        var size = OptionSettingKeys.WindowSizes[WindowSizeIndex()];
+        var screen = Runtime.Screen;
+        bool fitted = !Runtime.IsHeadless && !Runtime.Settings.GetBool(OptionSettingKeys.WindowFullScreen)
+            && (screen.Width, screen.Height) != size;
+        windowSizeText.FontSize = fitted ? 18 : 22;
+        windowSizeText.text = fitted
+            ? string.Format(CultureInfo.InvariantCulture, GameTexts.Get(Runtime, TextId.WindowFitted), SizeText(screen.Width, screen.Height))
+            : SizeText(size.Width, size.Height);
+    }
+
+    private static string SizeText(int width, int height) =>
+        $"{width.ToString(CultureInfo.InvariantCulture)} \u00d7 {height.ToString(CultureInfo.InvariantCulture)}";
 
     private int WindowSizeIndex()
     {

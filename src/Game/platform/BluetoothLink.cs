@@ -33,9 +33,9 @@ namespace Game.Platform;
 public static class BluetoothLink
 {
     private static readonly object Gate = new();
-    private static ILink? current;
-    private static GameRuntime? owner;
-    private static bool currentIsDefault;
+    private static ILink? _current;
+    private static GameRuntime? _owner;
+    private static bool _currentIsDefault;
     private static (WeakReference<GameRuntime> Runtime, Func<ILink> Create)? offered;
 
     static BluetoothLink()
@@ -99,7 +99,7 @@ public static class BluetoothLink
     {
         lock (Gate)
         {
-            if (owner == runtime && currentIsDefault) ReleaseCurrent();
+            if (_owner == runtime && _currentIsDefault) ReleaseCurrent();
         }
     }
 
@@ -107,7 +107,7 @@ public static class BluetoothLink
     internal static void Pump(GameRuntime runtime)
     {
         ILink? link;
-        lock (Gate) link = owner == runtime ? current : null;
+        lock (Gate) link = _owner == runtime ? _current : null;
         link?.Poll();
     }
 
@@ -117,20 +117,20 @@ public static class BluetoothLink
         {
             lock (Gate)
             {
-                if (current is not null) return current;
+                if (_current is not null) return _current;
                 if (offered is not { } offer || !offer.Runtime.TryGetTarget(out var runtime))
                     throw new InvalidOperationException("BluetoothLink has no link: create the runtime with GameRuntimeFactory, or bind one with BluetoothLink.Use.");
                 Bind(offer.Create(), runtime, isDefault: true);
-                return current!;
+                return _current!;
             }
         }
     }
 
     private static void Bind(ILink link, GameRuntime runtime, bool isDefault)
     {
-        current = link;
-        owner = runtime;
-        currentIsDefault = isDefault;
+        _current = link;
+        _owner = runtime;
+        _currentIsDefault = isDefault;
         link.AdapterOn += RaiseAdapterOn;
         link.AdapterOff += RaiseAdapterOff;
         link.ServerOpened += RaiseServerOpened;
@@ -148,7 +148,7 @@ public static class BluetoothLink
     // Under the gate: unhooks the current link, and disposes it when it is the default one this class made.
     private static void ReleaseCurrent()
     {
-        if (current is not { } link) return;
+        if (_current is not { } link) return;
         link.AdapterOn -= RaiseAdapterOn;
         link.AdapterOff -= RaiseAdapterOff;
         link.ServerOpened -= RaiseServerOpened;
@@ -161,17 +161,17 @@ public static class BluetoothLink
         link.FloatReceived -= RaiseFloatReceived;
         link.TextReceived -= RaiseTextReceived;
         link.BytesReceived -= RaiseBytesReceived;
-        if (currentIsDefault) link.Dispose();
-        current = null;
-        owner = null;
-        currentIsDefault = false;
+        if (_currentIsDefault) link.Dispose();
+        _current = null;
+        _owner = null;
+        _currentIsDefault = false;
     }
 
     private static void ReleaseDefault()
     {
         lock (Gate)
         {
-            if (currentIsDefault) ReleaseCurrent();
+            if (_currentIsDefault) ReleaseCurrent();
         }
     }
 
@@ -194,7 +194,7 @@ public static class BluetoothLink
         {
             lock (Gate)
             {
-                if (current == link) ReleaseCurrent();
+                if (_current == link) ReleaseCurrent();
             }
         }
     }

@@ -4,7 +4,7 @@ namespace Game.Platform;
 
 /// <summary>
 /// Escape (or a gamepad's B) returns to the main menu from every scene that does not use Escape itself, unless the link's question is
-/// open: then Escape answers it.
+/// open (then Escape answers it) or the scene has a window open (then Escape closes it).
 /// </summary>
 public sealed class EscapeToMenuSetup : IRuntimeSetup
 {
@@ -15,6 +15,7 @@ public sealed class EscapeToMenuSetup : IRuntimeSetup
         bool back = runtime.Input.GetKeyDown(Key.Escape) || runtime.Ui.Navigation.BackPressed;
         if (!back || !runtime.Scenes.Exists("menu")) return;
         if (runtime.FindObjectOfType<AdapterPromptDialog>() is not null) return;
+        if (current is IStepsBackOnEscape scene && scene.StepBack(runtime)) return;
         runtime.Scenes.LoadScene("menu");
     });
 }

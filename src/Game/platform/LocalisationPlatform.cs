@@ -10,20 +10,20 @@ namespace Game.Platform;
 /// </summary>
 public static class LocalisationPlatform
 {
-    private static volatile GameRuntime? runtime;
+    private static volatile GameRuntime? _runtime;
 
-    public static void Use(GameRuntime? next) => runtime = next;
+    public static void Use(GameRuntime? next) => _runtime = next;
 
     /// <summary>The runtime bound now, if any.</summary>
-    public static GameRuntime? Current => runtime;
+    public static GameRuntime? Current => _runtime;
 
     /// <summary>Every packaged resource of a kind, in the runtime's stable order.</summary>
     public static IReadOnlyList<T> LoadAll<T>(string kind) where T : DataAsset =>
-        runtime is { } rt ? rt.Resources.LoadAll<T>(kind) : Array.Empty<T>();
+        _runtime is { } rt ? rt.Resources.LoadAll<T>(kind) : Array.Empty<T>();
 
     public static void LogError(string text)
     {
-        if (runtime is { } rt) rt.Log.Error(text);
+        if (_runtime is { } rt) rt.Log.Error(text);
         else Console.Error.WriteLine(text);
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Localisation;
 using Game.Bluetooth;
 
 namespace Game.Scenes;
@@ -30,14 +31,14 @@ public sealed class BtConsoleScene : SceneDefinition
 
         var title = runtime.CreateObject("titleText").AddComponent<Label>();
         title.rect = new Rect(40, 24, 800, 50);
-        title.text = "Bluetooth console";
+        LocalisedText.On(title.gameObject, TextId.SceneBtConsole);
         title.FontSize = 40;
         title.color = new Color(120, 180, 255);
 
         // The console does not prepare the link by itself, so say where to start.
         var hint = runtime.CreateObject("hintText").AddComponent<Label>();
         hint.rect = new Rect(420, 40, 740, 28);
-        hint.text = "Press Initialize first. The lamp shows the last status asked. Escape: menu.";
+        LocalisedText.On(hint.gameObject, TextId.ConsoleHint);
         hint.FontSize = 18;
         hint.color = Color.LightGray;
 

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Localisation;
 using Game.Effects;
 
 namespace Game.Scenes;
@@ -23,16 +24,16 @@ public sealed class ControllerMapScene : SceneDefinition
         var cam = SceneKit.FlatCamera(runtime);
         cam.ClearColor = new Color(16, 18, 26);
 
-        SceneKit.AddLabel(runtime, "titleText", new Rect(0, 14, Canvas.Width, 44), "Controller mapping", 36, TextAlignment.Center, new Color(255, 200, 80));
+        SceneKit.AddLabel(runtime, "titleText", new Rect(0, 14, Canvas.Width, 44), TextId.SceneControllerMap, 36, TextAlignment.Center, new Color(255, 200, 80));
         SceneKit.AddLabel(runtime, "hintText", new Rect(0, 58, Canvas.Width, 26),
-            "Move one stick, trigger or button at a time: its axis shows positive or negative, its button pressed. Escape returns to the menu.",
+            TextId.ControllerHint,
             17, TextAlignment.Center, Color.LightGray);
         var joysticks = SceneKit.AddLabel(runtime, "joysticksText", new Rect(0, 86, Canvas.Width, 26), "", 17, TextAlignment.Center, Color.Orange);
         runtime.CreateObject("JoystickStatus").AddComponent<JoystickStatus>().joysticksText = joysticks;
 
         var overlay = runtime.CreateObject("DetectUnknownControllerMappings").AddComponent<DetectUnknownControllerMappings>();
 
-        SceneKit.AddLabel(runtime, "axesCaption", new Rect(60, 118, 400, 28), "Axes", 22, TextAlignment.Left, Color.White);
+        SceneKit.AddLabel(runtime, "axesCaption", new Rect(60, 118, 400, 28), TextId.AxesCaption, 22, TextAlignment.Left, Color.White);
         for (int n = 1; n <= DetectUnknownControllerMappings.AxisCount; n++)
         {
             int i = n - 1, column = i / 7, row = i % 7;
@@ -41,7 +42,7 @@ public sealed class ControllerMapScene : SceneDefinition
             SetField(overlay, $"axis{n}Value", AddValue(runtime, $"axis{n}Value", new Rect(x + 110, y, 150, 30)));
         }
 
-        SceneKit.AddLabel(runtime, "buttonsCaption", new Rect(60, 412, 400, 28), "Buttons", 22, TextAlignment.Left, Color.White);
+        SceneKit.AddLabel(runtime, "buttonsCaption", new Rect(60, 412, 400, 28), TextId.ButtonsCaption, 22, TextAlignment.Left, Color.White);
         for (int n = 0; n < DetectUnknownControllerMappings.ButtonCount; n++)
         {
             int column = n / 4, row = n % 4;

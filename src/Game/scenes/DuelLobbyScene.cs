@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
+using Game.Localisation;
 using Game.Bluetooth;
+using Game.Platform;
 
 namespace Game.Scenes;
 
@@ -10,7 +12,7 @@ namespace Game.Scenes;
 /// "turnOnBluetoothText" asks for Bluetooth; "WaitPanel" holds "waitConnectionImage", "failConnectionText" and
 /// "waitConnectionCancelButton"; "ExitGame" quits.
 /// </summary>
-public sealed class DuelLobbyScene : SceneDefinition
+public sealed class DuelLobbyScene : SceneDefinition, IStepsBackOnEscape
 {
     /// <summary>The service identifier both devices host and join under.</summary>
     public const string ServiceId = "6c1f4e2a-93b7-4d5e-a8c0-2f7b91d3e645";
@@ -36,15 +38,15 @@ public sealed class DuelLobbyScene : SceneDefinition
         var menu = runtime.CreateObject("MenuInterface").AddComponent<MenuInterface>();
         menu.MY_UUID = ServiceId;
 
-        Text(runtime, "titleText", null, new Rect(0, 70, Canvas.Width, 90), "TANK DUEL", 80, Accent);
+        Text(runtime, "titleText", null, new Rect(0, 70, Canvas.Width, 90), TextId.DuelTitle, 80, Accent);
         Text(runtime, "subtitleText", null, new Rect(0, 165, Canvas.Width, 34),
-            "Two players, two devices, one link. Hit the other tank five times.", 24, Color.LightGray);
+            TextId.DuelSubtitle, 24, Color.LightGray);
 
-        var play = Button(runtime, "OpenMultiplayerWindow", null, new Rect(440, 270, 400, 76), "PLAY WITH A FRIEND", 30);
+        var play = Button(runtime, "OpenMultiplayerWindow", null, new Rect(440, 270, 400, 76), TextId.DuelPlay, 30);
         play.color = new Color(50, 110, 70);
         play.Click.Add(menu.OpenMultiplayerWindow);
         // It quits the whole game (Escape is the way back to the main menu), so it says so.
-        var exit = Button(runtime, "ExitGame", null, new Rect(440, 366, 400, 60), "QUIT GAME", 26);
+        var exit = Button(runtime, "ExitGame", null, new Rect(440, 366, 400, 60), TextId.DuelQuit, 26);
         exit.Click.Add(menu.ExitGame);
 
         // The multiplayer panel, closed until the play button opens it.
@@ -52,15 +54,15 @@ public sealed class DuelLobbyScene : SceneDefinition
         var panelImage = panel.AddComponent<Image>();
         panelImage.rect = new Rect(340, 230, 600, 380);
         panelImage.color = Panel;
-        Text(runtime, "multiplayerTitle", panel, new Rect(340, 248, 600, 44), "Play over Bluetooth", 34, Accent);
+        Text(runtime, "multiplayerTitle", panel, new Rect(340, 248, 600, 44), TextId.DuelPanelTitle, 34, Accent);
         Text(runtime, "multiplayerHint", panel, new Rect(340, 296, 600, 28),
-            "One device hosts, the other joins.", 22, Color.LightGray);
-        Button(runtime, "StarServer", panel, new Rect(380, 344, 250, 80), "HOST", 30).Click.Add(menu.StarServer);
-        Button(runtime, "ConnectToServer", panel, new Rect(650, 344, 250, 80), "JOIN", 30).Click.Add(menu.ConnectToServer);
+            TextId.DuelPanelHint, 22, Color.LightGray);
+        Button(runtime, "StarServer", panel, new Rect(380, 344, 250, 80), TextId.DuelHost, 30).Click.Add(menu.StarServer);
+        Button(runtime, "ConnectToServer", panel, new Rect(650, 344, 250, 80), TextId.DuelJoin, 30).Click.Add(menu.ConnectToServer);
         // Hosting and joining never ask for Bluetooth themselves, so the notice says where the question comes from.
         var notice = Text(runtime, "turnOnBluetoothText", panel, new Rect(340, 436, 600, 60),
-            "Turn Bluetooth on to host or join:\nBACK, then PLAY WITH A FRIEND asks again", 22, Color.Orange);
-        Button(runtime, "CloseMultiplayerWindow", panel, new Rect(540, 530, 200, 56), "BACK", 24).Click.Add(menu.CloseMultiplayerWindow);
+            TextId.DuelTurnOn, 22, Color.Orange);
+        Button(runtime, "CloseMultiplayerWindow", panel, new Rect(540, 530, 200, 56), TextId.DuelBack, 24).Click.Add(menu.CloseMultiplayerWindow);
         menu.MultiplayerPanel = panel;
         menu.turnOnBluetoothText = notice.gameObject;
 
@@ -73,9 +75,9 @@ public sealed class DuelLobbyScene : SceneDefinition
         var picture = runtime.CreateObject("waitConnectionImage", wait);
         var spinner = picture.AddComponent<WaitSpinner>();
         spinner.rect = new Rect(575, 280, 130, 130);
-        Text(runtime, "waitConnectionText", picture, new Rect(390, 420, 500, 34), "Waiting for the other player...", 26, Color.White);
-        var failed = Text(runtime, "failConnectionText", wait, new Rect(390, 330, 500, 60), "Connection failed", 34, new Color(255, 110, 100));
-        var cancel = Button(runtime, "waitConnectionCancelButton", wait, new Rect(540, 490, 200, 60), "CANCEL", 24);
+        Text(runtime, "waitConnectionText", picture, new Rect(390, 420, 500, 34), TextId.WaitingOther, 26, Color.White);
+        var failed = Text(runtime, "failConnectionText", wait, new Rect(390, 330, 500, 60), TextId.DuelFailed, 34, new Color(255, 110, 100));
+        var cancel = Button(runtime, "waitConnectionCancelButton", wait, new Rect(540, 490, 200, 60), TextId.DuelCancel, 24);
         cancel.Click.Add(menu.CloseWaitConnectionWindow);
         menu.WaitPanel = wait;
         menu.waitConnectionImage = picture;
@@ -83,12 +85,22 @@ public sealed class DuelLobbyScene : SceneDefinition
         menu.waitConnectionCancelButton = cancel.gameObject;
 
         Text(runtime, "controlsText", null, new Rect(0, 670, Canvas.Width, 30),
-            "In the duel: arrow keys or UP / DOWN to move, Space or FIRE to shoot, EXIT to leave. Here, Escape: menu.", 20, Color.Gray);
+            TextId.DuelControls, 20, Color.Gray);
 
         panel.SetActive(false);
         notice.gameObject.SetActive(false);
         wait.SetActive(false);
         failed.gameObject.SetActive(false);
+    }
+
+    /// <summary>Escape closes the multiplayer panel, as its BACK button does; with the waiting window open it
+    /// leaves for the menu.</summary>
+    public bool StepBack(GameRuntime runtime)
+    {
+        if (runtime.FindObjectOfType<MenuInterface>() is not { } menu) return false;
+        if (!menu.MultiplayerPanel.ActiveSelf || menu.WaitPanel.ActiveSelf) return false;
+        menu.CloseMultiplayerWindow();
+        return true;
     }
 
     private static void Tank(GameRuntime runtime, string name, Vector3 at, Color color, bool facesRight)
@@ -101,22 +113,22 @@ public sealed class DuelLobbyScene : SceneDefinition
         renderer.size = new Vector2(1.8f, 1.2f);
     }
 
-    private static Label Text(GameRuntime runtime, string name, GameObject? parent, Rect rect, string text, float size, Color color)
+    private static Label Text(GameRuntime runtime, string name, GameObject? parent, Rect rect, int text, float size, Color color)
     {
         var label = runtime.CreateObject(name, parent).AddComponent<Label>();
         label.rect = rect;
-        label.text = text;
+        LocalisedText.On(label.gameObject, text);
         label.FontSize = size;
         label.color = color;
         label.Alignment = TextAlignment.Center;
         return label;
     }
 
-    private static Button Button(GameRuntime runtime, string name, GameObject? parent, Rect rect, string text, float size)
+    private static Button Button(GameRuntime runtime, string name, GameObject? parent, Rect rect, int text, float size)
     {
         var button = runtime.CreateObject(name, parent).AddComponent<Button>();
         button.rect = rect;
-        button.text = text;
+        LocalisedText.On(button.gameObject, text);
         button.FontSize = size;
         return button;
     }

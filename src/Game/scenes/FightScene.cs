@@ -60,20 +60,22 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
     {
         var panel = runtime.CreateObject("trainingPanel");
         controller.trainingPanel = panel;
-        (string Name, string Text, Rect Rect, Action Operation)[] buttons =
+        (string Name, int Text, Rect Rect, Action Operation)[] buttons =
         [
-            ("DummyMode", "Dummy: stand", new Rect(110, 125, 360, 40), controller.DummyMode),
-            ("DummyRecord", "Record / stop", new Rect(480, 125, 200, 40), controller.DummyRecord),
-            ("ResetPositions", "Reset positions", new Rect(690, 125, 220, 40), controller.ResetPositions),
-            ("ToggleHitBoxes", "Boxes on / off", new Rect(920, 125, 220, 40), controller.ToggleHitBoxes),
+            ("DummyMode", -1, new Rect(110, 125, 360, 40), controller.DummyMode),
+            ("DummyRecord", TextId.RecordStop, new Rect(480, 125, 200, 40), controller.DummyRecord),
+            ("ResetPositions", TextId.ResetPositions, new Rect(690, 125, 220, 40), controller.ResetPositions),
+            ("ToggleHitBoxes", TextId.BoxesOnOff, new Rect(920, 125, 220, 40), controller.ToggleHitBoxes),
         ];
         foreach (var b in buttons)
         {
-            Button button = AddButton(runtime, panel, controller, FightScreen.Fighting, b.Name, -1, b.Rect, b.Operation);
-            button.text = b.Text;
+            Button button = AddButton(runtime, panel, controller, FightScreen.Fighting, b.Name, b.Text, b.Rect, b.Operation);
             button.FontSize = 18;
             if (b.Name == "DummyMode")
+            {
+                button.text = GameTexts.Get(runtime, TextId.DummyStand);
                 controller.DummyModeButton = button;
+            }
         }
         controller.frameDataText = AddLabel(runtime, panel, "frameDataText", "", new Rect(40, 172, 1200, 26), 18, Color.White, TextAlignment.Left);
         controller.inputDisplayText = AddLabel(runtime, panel, "inputDisplayText", "", new Rect(40, 200, 1200, 26), 18, Color.LightGray, TextAlignment.Left);
@@ -83,7 +85,7 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
     {
         var panel = runtime.CreateObject("replaysPanel");
         controller.replaysPanel = panel;
-        AddLabel(runtime, panel, "replaysTitleText", "REPLAYS", new Rect(0, 70, Canvas.Width, 60), 48, new Color(255, 200, 80));
+        AddLabel(runtime, panel, "replaysTitleText", TextId.ReplaysTitle, new Rect(0, 70, Canvas.Width, 60), 48, new Color(255, 200, 80));
         controller.Replays.replayListText = AddLabel(runtime, panel, "replayListText", "", new Rect(0, 140, Canvas.Width, 34), 22, Color.LightGray);
         Action[] plays = [controller.PlayReplay1, controller.PlayReplay2, controller.PlayReplay3, controller.PlayReplay4, controller.PlayReplay5];
         for (int i = 0; i < ReplayScreens.Slots; i++)
@@ -98,19 +100,19 @@ public sealed class FightScene : SceneDefinition, IKeepsEscape
         // Over the playing replay: its controls along the bottom.
         var controls = runtime.CreateObject("replayControlsPanel");
         controller.replayControlsPanel = controls;
-        (string Name, string Text, Action Operation)[] buttons =
+        (string Name, int Text, Action Operation)[] buttons =
         [
-            ("ReplayPause", "Pause", controller.ReplayPause),
-            ("ReplayStep", "Step", controller.ReplayStep),
-            ("ReplaySlower", "Slower", controller.ReplaySlower),
-            ("ReplayFaster", "Faster", controller.ReplayFaster),
-            ("BackToReplays", "Back", controller.BackToReplays),
+            ("ReplayPause", TextId.ReplayPause, controller.ReplayPause),
+            ("ReplayStep", TextId.ReplayStep, controller.ReplayStep),
+            ("ReplaySlower", TextId.ReplaySlower, controller.ReplaySlower),
+            ("ReplayFaster", TextId.ReplayFaster, controller.ReplayFaster),
+            ("BackToReplays", TextId.Back, controller.BackToReplays),
         ];
         for (int i = 0; i < buttons.Length; i++)
         {
-            Button button = AddButton(runtime, controls, controller, FightScreen.Replay, buttons[i].Name, -1, new Rect(265 + i * 155, 125, 140, 44), buttons[i].Operation);
-            button.text = buttons[i].Text;
+            Button button = AddButton(runtime, controls, controller, FightScreen.Replay, buttons[i].Name, buttons[i].Text, new Rect(265 + i * 155, 125, 140, 44), buttons[i].Operation);
             button.FontSize = 18;
+            if (buttons[i].Name == "ReplayPause") controller.ReplayPauseButton = button;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Localisation;
 using Game.Effects;
 
 namespace Game.Scenes;
@@ -14,29 +15,29 @@ public sealed class LightsScene : SceneDefinition
     public override string Name => "lights";
     public override string Title => "Flashing lights";
 
-    private sealed record Preset(string Name, string Caption, string Settings, Action<Lighting> Apply);
+    private sealed record Preset(string Name, int Caption, string Settings, Action<Lighting> Apply);
 
     private static readonly Preset[] Presets =
     [
-        new("Blink", "Blink", "flashFlg, flashTimer 0.6\nthen a slow fade", l =>
+        new("Blink", TextId.LightBlink, "flashFlg, flashTimer 0.6\nthen a slow fade", l =>
         {
             l.flashFlg = true;
             l.flashTimer = 0.6f;
             l.lighting = 0.15f;
         }),
-        new("FadeOut", "Fade-out", "lighting 0.4", l => l.lighting = 0.4f),
-        new("FadeRise", "Fade, then rise", "lighting 0.6\nrevOnTime 1.2", l =>
+        new("FadeOut", TextId.LightFadeOut, "lighting 0.4", l => l.lighting = 0.4f),
+        new("FadeRise", TextId.LightFadeRise, "lighting 0.6\nrevOnTime 1.2", l =>
         {
             l.lighting = 0.6f;
             l.revOnTime = 1.2f;
         }),
-        new("Hold", "Hold", "lighting 0.4\nkeepOnTime 0.8, keepTime 2", l =>
+        new("Hold", TextId.LightHold, "lighting 0.4\nkeepOnTime 0.8, keepTime 2", l =>
         {
             l.lighting = 0.4f;
             l.keepOnTime = 0.8f;
             l.keepTime = 2f;
         }),
-        new("Pulse", "Pulse, then fade", "flashingFlg 0.1..1, lighting 1.8\nflashingOff 4, power 0.3 from 1", l =>
+        new("Pulse", TextId.LightPulse, "flashingFlg 0.1..1, lighting 1.8\nflashingOff 4, power 0.3 from 1", l =>
         {
             l.flashingFlg = true;
             l.minLight = 0.1f;
@@ -54,9 +55,9 @@ public sealed class LightsScene : SceneDefinition
         cam.OrthographicSize = 5f;
         cam.ClearColor = new Color(10, 11, 16);
 
-        SceneKit.AddLabel(runtime, "titleText", new Rect(0, 24, Canvas.Width, 50), "Flashing lights", 40, TextAlignment.Center, new Color(255, 200, 80));
+        SceneKit.AddLabel(runtime, "titleText", new Rect(0, 24, Canvas.Width, 50), TextId.SceneLights, 40, TextAlignment.Center, new Color(255, 200, 80));
         SceneKit.AddLabel(runtime, "hintText", new Rect(0, 76, Canvas.Width, 28),
-            "Each lamp runs one preset from the moment the scene starts. Restart runs them again; Escape returns to the menu.",
+            TextId.LightsHint,
             18, TextAlignment.Center, Color.LightGray);
 
         const float spacing = 3.4f;
@@ -76,7 +77,7 @@ public sealed class LightsScene : SceneDefinition
         var restarter = restart.AddComponent<SceneRestart>();
         var button = restart.AddComponent<Button>();
         button.rect = new Rect(Canvas.Width / 2f - 110, 620, 220, 56);
-        button.text = "Restart";
+        LocalisedText.On(restart, TextId.RestartScene);
         button.Click.Add(restarter.Restart);
     }
 

@@ -14,17 +14,17 @@ namespace Game.Scenes;
 public sealed class OnlineScene : SceneDefinition
 {
     /// <summary>The buttons, in the order they are laid out.</summary>
-    public static readonly IReadOnlyList<(string Name, string Text)> Buttons =
+    public static readonly IReadOnlyList<(string Name, int Text)> Buttons =
     [
-        (nameof(OnlineMenu.Connect), "Connect"),
-        (nameof(OnlineMenu.CreateMatch), "Create match"),
-        (nameof(OnlineMenu.StartSearchingMatches), "Search matches"),
-        (nameof(OnlineMenu.SelectNextMatch), "Select next match"),
-        (nameof(OnlineMenu.JoinMatch), "Join selected match"),
-        (nameof(OnlineMenu.JoinRandomMatch), "Join any match"),
-        (nameof(OnlineMenu.DisconnectFromMatch), "Leave match"),
-        (nameof(OnlineMenu.DestroyMatch), "Close match"),
-        (nameof(OnlineMenu.SendTestMessage), "Send test message"),
+        (nameof(OnlineMenu.Connect), TextId.OnlineConnect),
+        (nameof(OnlineMenu.CreateMatch), TextId.OnlineCreate),
+        (nameof(OnlineMenu.StartSearchingMatches), TextId.OnlineSearch),
+        (nameof(OnlineMenu.SelectNextMatch), TextId.OnlineSelectNext),
+        (nameof(OnlineMenu.JoinMatch), TextId.OnlineJoinSelected),
+        (nameof(OnlineMenu.JoinRandomMatch), TextId.OnlineJoinAny),
+        (nameof(OnlineMenu.DisconnectFromMatch), TextId.OnlineLeave),
+        (nameof(OnlineMenu.DestroyMatch), TextId.OnlineClose),
+        (nameof(OnlineMenu.SendTestMessage), TextId.OnlineSendTest),
     ];
 
     public override string Name => "online";
@@ -43,7 +43,7 @@ public sealed class OnlineScene : SceneDefinition
 
         var title = runtime.CreateObject("titleText").AddComponent<Label>();
         title.rect = new Rect(40, 20, 800, 50);
-        title.text = "Online matches";
+        LocalisedText.On(title.gameObject, TextId.SceneOnline);
         title.FontSize = 40;
         title.color = new Color(120, 200, 255);
 
@@ -56,7 +56,7 @@ public sealed class OnlineScene : SceneDefinition
         {
             var button = runtime.CreateObject(Buttons[i].Name).AddComponent<Button>();
             button.rect = new Rect(40, 90 + i * 66, 300, 56);
-            button.text = Buttons[i].Text;
+            LocalisedText.On(button.gameObject, Buttons[i].Text);
             button.Click.Add(operations[i]);
         }
 
@@ -72,7 +72,7 @@ public sealed class OnlineScene : SceneDefinition
         menu.maxPlayersInput.Placeholder = "max players";
         menu.publicToggle = runtime.CreateObject("publicToggle").AddComponent<Toggle>();
         menu.publicToggle.rect = new Rect(510, 160, 36, 36);
-        menu.publicToggle.text = "Public";
+        LocalisedText.On(menu.publicToggle.gameObject, TextId.OnlinePublic);
         menu.publicToggle.isOn = true;
         menu.passwordInput = runtime.CreateObject("passwordInput").AddComponent<TextInput>();
         menu.passwordInput.rect = new Rect(370, 210, 300, 44);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Localisation;
 using Game.EndlessRunner;
 
 namespace Game.Scenes;
@@ -66,7 +67,7 @@ public sealed class RunnerScene : SceneDefinition
 
         var hint = runtime.CreateObject("hintText").AddComponent<Label>();
         hint.rect = new Rect(0, 676, Canvas.Width, 30);
-        hint.text = "Hold the mouse button (or Space) to run faster; let go to slow down. Escape: menu.";
+        LocalisedText.On(hint.gameObject, TextId.RunnerHint);
         hint.FontSize = 22;
         hint.Alignment = TextAlignment.Center;
         hint.color = new Color(220, 225, 245);

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Localisation;
 
 namespace Game.Scenes;
 
@@ -23,6 +24,14 @@ public static class SceneKit
         label.FontSize = size;
         label.Alignment = alignment;
         label.color = color;
+        return label;
+    }
+
+    /// <summary>A label showing one of the game's texts in the active language.</summary>
+    public static Label AddLabel(GameRuntime runtime, string name, Rect rect, int textId, float size, TextAlignment alignment, Color color)
+    {
+        var label = AddLabel(runtime, name, rect, "", size, alignment, color);
+        LocalisedText.On(label.gameObject, textId);
         return label;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Localisation;
 using Framework;
 using Game.Effects;
 
@@ -25,8 +26,8 @@ public sealed class UtilitiesScene : SceneDefinition
         var cam = SceneKit.FlatCamera(runtime);
         cam.ClearColor = new Color(16, 18, 26);
 
-        SceneKit.AddLabel(runtime, "titleText", new Rect(0, 14, Canvas.Width, 44), "Scene utilities", 36, TextAlignment.Center, new Color(255, 200, 80));
-        SceneKit.AddLabel(runtime, "hintText", new Rect(0, 60, Canvas.Width, 26), "Escape returns to the menu.", 17, TextAlignment.Center, Color.LightGray);
+        SceneKit.AddLabel(runtime, "titleText", new Rect(0, 14, Canvas.Width, 44), TextId.SceneUtilities, 36, TextAlignment.Center, new Color(255, 200, 80));
+        SceneKit.AddLabel(runtime, "hintText", new Rect(0, 60, Canvas.Width, 26), TextId.UtilitiesHint, 17, TextAlignment.Center, Color.LightGray);
 
         BuildStoreColumn(runtime);
         BuildHint(runtime);
@@ -38,21 +39,21 @@ public sealed class UtilitiesScene : SceneDefinition
     // with the window size: the column leaves the canvas free where they fall at every size the options offer.
     private static void BuildStoreColumn(GameRuntime runtime)
     {
-        SceneKit.AddLabel(runtime, "DPPCaption", new Rect(60, 88, 300, 44), "DPP: \"Delete\" wipes every key\nof the persistent store.", 17, TextAlignment.Left, Caption);
+        SceneKit.AddLabel(runtime, "DPPCaption", new Rect(60, 88, 300, 44), TextId.DppCaption, 17, TextAlignment.Left, Caption);
         runtime.CreateObject("DPP").AddComponent<DPP>();
-        SceneKit.AddLabel(runtime, "RestartCaption", new Rect(60, 330, 300, 44), "Restart the scene after a delete:\nthe first-run panel is back.", 17, TextAlignment.Left, Caption);
+        SceneKit.AddLabel(runtime, "RestartCaption", new Rect(60, 330, 300, 44), TextId.RestartCaption, 17, TextAlignment.Left, Caption);
 
         var restart = runtime.CreateObject("Restart");
         var restarter = restart.AddComponent<SceneRestart>();
         var button = restart.AddComponent<Button>();
         button.rect = new Rect(100, 378, 200, 50);
-        button.text = "Restart";
+        LocalisedText.On(restart, TextId.RestartScene);
         button.Click.Add(restarter.Restart);
     }
 
     private static void BuildHint(GameRuntime runtime)
     {
-        SceneKit.AddLabel(runtime, "HintCaption", new Rect(460, 120, 360, 26), "Hint: a random picture of four", 17, TextAlignment.Center, Caption);
+        SceneKit.AddLabel(runtime, "HintCaption", new Rect(460, 120, 360, 26), TextId.HintCaption, 17, TextAlignment.Center, Caption);
         var image = runtime.CreateObject("randomImage").AddComponent<Image>();
         image.rect = new Rect(490, 150, 300, 170);
 
@@ -71,14 +72,14 @@ public sealed class UtilitiesScene : SceneDefinition
 
         var button = runtime.CreateObject("changeImage").AddComponent<Button>();
         button.rect = new Rect(490, 335, 300, 50);
-        button.text = "Another hint";
+        LocalisedText.On(button.gameObject, TextId.AnotherHint);
         // changeImage is the hint's own operation, reached by name.
         button.Click.Add(() => hint.Invoke("changeImage", 0));
     }
 
     private static void BuildFirstRunPanel(GameRuntime runtime)
     {
-        SceneKit.AddLabel(runtime, "SaveLCaption", new Rect(880, 120, 340, 26), "SaveL: shown on the first start only", 17, TextAlignment.Center, Caption);
+        SceneKit.AddLabel(runtime, "SaveLCaption", new Rect(880, 120, 340, 26), TextId.SaveLCaption, 17, TextAlignment.Center, Caption);
         var panel = runtime.CreateObject("FirstRunPanel");
         var background = panel.AddComponent<Image>();
         background.rect = new Rect(880, 150, 340, 170);
@@ -87,7 +88,7 @@ public sealed class UtilitiesScene : SceneDefinition
 
         var welcome = runtime.CreateObject("welcomeText", panel).AddComponent<Label>();
         welcome.rect = new Rect(895, 170, 310, 130);
-        welcome.text = "Welcome!\nThis panel appears the first\ntime the scene starts, then\nnever again until a Delete.";
+        LocalisedText.On(welcome.gameObject, TextId.Welcome);
         welcome.FontSize = 20;
         welcome.color = Color.White;
     }
@@ -104,7 +105,7 @@ public sealed class UtilitiesScene : SceneDefinition
         runtime.CreateObject("GameOverReadout").AddComponent<GameOverReadout>().gameOverText = gameOverText;
 
         var doomed = SceneKit.AddLabel(runtime, "Destroy", new Rect(60, 520, 1160, 28),
-            "Destroy: this line removes itself 300 s after the scene starts.", 19, TextAlignment.Left, Color.White);
+            TextId.DestroyLine, 19, TextAlignment.Left, Color.White);
         doomed.gameObject.AddComponent<Destroy>();
 
         var framework = runtime.CreateObject("MatchFramework").AddComponent<MatchFramework>();
@@ -112,7 +113,8 @@ public sealed class UtilitiesScene : SceneDefinition
         template.SetActive(false);
         var timed = template.AddComponent<Label>();
         timed.rect = new Rect(340, 580, 880, 40);
-        timed.text = $"DestroyScript: spawned by the framework, gone after {SpawnedLifetimeSteps} steps (3 s).";
+        // The copies the spawner makes carry this text as it is; they live for three seconds.
+        timed.text = GameTexts.Format(runtime, TextId.SpawnedLine, SpawnedLifetimeSteps);
         timed.FontSize = 19;
         timed.color = new Color(140, 230, 140);
         timed.Background = new Color(30, 34, 46);
@@ -123,7 +125,7 @@ public sealed class UtilitiesScene : SceneDefinition
         spawner.template = template;
         var spawn = runtime.CreateObject("Spawn").AddComponent<Button>();
         spawn.rect = new Rect(60, 575, 260, 50);
-        spawn.text = "Spawn timed object";
+        LocalisedText.On(spawn.gameObject, TextId.SpawnTimed);
         spawn.Click.Add(spawner.Spawn);
     }
 }

@@ -46,7 +46,7 @@ internal sealed class AdsRig : IDisposable
 
     public int Count(string infoLine) => Runtime.Log.Lines(LogLevel.Info).Count(l => l == infoLine);
 
-    public IEnumerable<string> Errors => Runtime.Log.Lines(LogLevel.Error);
+    public IEnumerable<string> Errors => Runtime.Log.ErrorsBesideLanguageRegistration();
 
     /// <summary>A private field of a component, by the name the component gives it.</summary>
     public static T Field<T>(object component, string name) =>

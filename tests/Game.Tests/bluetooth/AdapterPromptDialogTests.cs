@@ -7,23 +7,23 @@ namespace Game.Tests.Bluetooth;
 [Collection("BluetoothLink")]
 public sealed class AdapterPromptDialogTests
 {
-    private readonly NullGraphics graphics = new();
-    private readonly List<bool> answers = new();
+    private readonly NullGraphics _graphics = new();
+    private readonly List<bool> _answers = new();
 
     private GameRuntime Asking(string scene)
     {
         var rt = GameRuntimeFactory.Create(new RuntimeOptions());
         rt.Scenes.LoadNow(scene);
-        rt.Step(1, graphics);
-        new WindowAdapterPrompt(rt).Ask("Allow?", answers.Add);
-        rt.Step(1, graphics);
+        rt.Step(1, _graphics);
+        new WindowAdapterPrompt(rt).Ask("Allow?", _answers.Add);
+        rt.Step(1, _graphics);
         return rt;
     }
 
     private void Input(GameRuntime rt, string action)
     {
         rt.Input.Source = ScriptedInput.Parse([$"{rt.Time.FrameCount + 1} {action}"]);
-        rt.Step(2, graphics);
+        rt.Step(2, _graphics);
     }
 
     private static bool IsOpen(GameRuntime rt) => rt.FindObjectOfType<AdapterPromptDialog>() is not null;
@@ -39,7 +39,7 @@ public sealed class AdapterPromptDialogTests
         Input(rt, action);
         Input(rt, "key Escape");
 
-        Assert.Equal([expected], answers);
+        Assert.Equal([expected], _answers);
         Assert.False(IsOpen(rt));
         // Only the Escape after the answer leaves the scene.
         Assert.Equal("menu", rt.Scenes.Current!.Name);
@@ -52,7 +52,7 @@ public sealed class AdapterPromptDialogTests
 
         Input(rt, "key Escape");
 
-        Assert.Equal([false], answers);
+        Assert.Equal([false], _answers);
         Assert.Equal("bt-console", rt.Scenes.Current!.Name);
     }
 
@@ -62,9 +62,9 @@ public sealed class AdapterPromptDialogTests
         using var rt = Asking("bt-console");
 
         rt.Scenes.LoadNow("menu");
-        rt.Step(1, graphics);
+        rt.Step(1, _graphics);
 
-        Assert.Equal([false], answers);
+        Assert.Equal([false], _answers);
         Assert.False(IsOpen(rt));
     }
 }

@@ -19,110 +19,110 @@ public sealed class LinkReleaseTests : IDisposable
     private const string ConsoleServiceId = "0b7062bc-67cb-492b-9879-09bf2c7012b2";
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(10);
 
-    private readonly string folder = Directory.CreateTempSubdirectory("menu-link-").FullName;
-    private readonly GameRuntime runtime;
-    private readonly TcpLink other;
-    private readonly List<string> otherEvents = new();
-    private readonly NullGraphics graphics = new();
+    private readonly string _folder = Directory.CreateTempSubdirectory("menu-link-").FullName;
+    private readonly GameRuntime _runtime;
+    private readonly TcpLink _other;
+    private readonly List<string> _otherEvents = new();
+    private readonly NullGraphics _graphics = new();
 
     public LinkReleaseTests()
     {
-        var registry = Path.Combine(folder, "registry");
-        var settings = Path.Combine(folder, "settings.json");
+        var registry = Path.Combine(_folder, "registry");
+        var settings = Path.Combine(_folder, "settings.json");
         File.WriteAllText(settings, JsonSerializer.Serialize(new Dictionary<string, string>
         {
             [LinkSettingKeys.RegistryFolder] = registry,
         }));
-        runtime = GameRuntimeFactory.Create(new RuntimeOptions
+        _runtime = GameRuntimeFactory.Create(new RuntimeOptions
         {
-            DataDirectory = Path.Combine(folder, "data"),
+            DataDirectory = Path.Combine(_folder, "data"),
             ExtraSettingsFile = settings,
         });
-        other = new TcpLink(new LinkOptions
+        _other = new TcpLink(new LinkOptions
         {
             Settings = new MemorySettings(
                 (LinkSettingKeys.RegistryFolder, registry),
                 (LinkSettingKeys.ConnectTimeoutSeconds, "1")),
         });
-        other.InitLink();
-        other.PeerConnected += () => otherEvents.Add("PeerConnected");
-        other.PeerDisconnected += () => otherEvents.Add("PeerDisconnected");
-        other.ConnectFailed += () => otherEvents.Add("ConnectFailed");
+        _other.InitLink();
+        _other.PeerConnected += () => _otherEvents.Add("PeerConnected");
+        _other.PeerDisconnected += () => _otherEvents.Add("PeerDisconnected");
+        _other.ConnectFailed += () => _otherEvents.Add("ConnectFailed");
     }
 
     [Fact]
     public void A_server_left_open_behind_Escape_takes_no_guest_and_the_lobby_hosts_again_afterwards()
     {
-        runtime.Scenes.LoadNow("duel-lobby");
+        _runtime.Scenes.LoadNow("duel-lobby");
         Host();
 
         Press("key Escape");
-        Assert.Equal("menu", runtime.Scenes.Current!.Name);
-        other.ConnectTo(DuelLobbyScene.ServiceId);
-        StepUntil(() => otherEvents.Contains("ConnectFailed"), "the other device's attempt to fail");
-        Assert.DoesNotContain("PeerConnected", otherEvents);
+        Assert.Equal("menu", _runtime.Scenes.Current!.Name);
+        _other.ConnectTo(DuelLobbyScene.ServiceId);
+        StepUntil(() => _otherEvents.Contains("ConnectFailed"), "the other device's attempt to fail");
+        Assert.DoesNotContain("PeerConnected", _otherEvents);
 
         // Back in the lobby the link is made afresh and hosting works as before.
         Press("click OpenExtras");
         Press("click duel-lobby");
         Host();
-        other.ConnectTo(DuelLobbyScene.ServiceId);
-        StepUntil(() => runtime.Scenes.Current!.Name == "duel" && otherEvents.Contains("PeerConnected"),
+        _other.ConnectTo(DuelLobbyScene.ServiceId);
+        StepUntil(() => _runtime.Scenes.Current!.Name == "duel" && _otherEvents.Contains("PeerConnected"),
             "both devices to connect and the duel to load");
     }
 
     [Fact]
     public void After_a_duel_the_lobby_takes_no_guest_until_its_player_hosts_again()
     {
-        runtime.Scenes.LoadNow("duel-lobby");
+        _runtime.Scenes.LoadNow("duel-lobby");
         Host();
-        other.ConnectTo(DuelLobbyScene.ServiceId);
-        StepUntil(() => runtime.Scenes.Current!.Name == "duel" && otherEvents.Contains("PeerConnected"), "the duel");
+        _other.ConnectTo(DuelLobbyScene.ServiceId);
+        StepUntil(() => _runtime.Scenes.Current!.Name == "duel" && _otherEvents.Contains("PeerConnected"), "the duel");
 
         // The other player leaves the duel; this side follows back to its lobby.
-        other.CloseConnection();
-        StepUntil(() => runtime.Scenes.Current!.Name == "duel-lobby", "the way back to the lobby");
-        otherEvents.Clear();
+        _other.CloseConnection();
+        StepUntil(() => _runtime.Scenes.Current!.Name == "duel-lobby", "the way back to the lobby");
+        _otherEvents.Clear();
 
-        other.ConnectTo(DuelLobbyScene.ServiceId);
-        StepUntil(() => otherEvents.Contains("ConnectFailed"), "the other device's attempt to fail");
-        Assert.Equal("duel-lobby", runtime.Scenes.Current!.Name);
-        Assert.DoesNotContain("PeerConnected", otherEvents);
+        _other.ConnectTo(DuelLobbyScene.ServiceId);
+        StepUntil(() => _otherEvents.Contains("ConnectFailed"), "the other device's attempt to fail");
+        Assert.Equal("duel-lobby", _runtime.Scenes.Current!.Name);
+        Assert.DoesNotContain("PeerConnected", _otherEvents);
     }
 
     [Fact]
     public void A_console_connection_ends_for_the_other_device_when_the_player_goes_back_to_the_menu()
     {
-        other.OpenServer(ConsoleServiceId);
-        runtime.Scenes.LoadNow("bt-console");
+        _other.OpenServer(ConsoleServiceId);
+        _runtime.Scenes.LoadNow("bt-console");
         Press("click Initialize");
         Press("click ConnectToServer");
-        StepUntil(() => otherEvents.Contains("PeerConnected"), "the console to connect");
+        StepUntil(() => _otherEvents.Contains("PeerConnected"), "the console to connect");
 
         Press("key Escape");
 
-        StepUntil(() => otherEvents.Contains("PeerDisconnected"), "the other device to see the connection end");
-        Assert.Equal("menu", runtime.Scenes.Current!.Name);
+        StepUntil(() => _otherEvents.Contains("PeerDisconnected"), "the other device to see the connection end");
+        Assert.Equal("menu", _runtime.Scenes.Current!.Name);
     }
 
     private void Host()
     {
         Press("click OpenMultiplayerWindow");
         Press("click StarServer");
-        StepUntil(() => runtime.Find("WaitPanel") is { ActiveSelf: true }, "the server to open");
+        StepUntil(() => _runtime.Find("WaitPanel") is { ActiveSelf: true }, "the server to open");
     }
 
     // One scripted input event in the next frame, as the command line's --input would give it.
     private void Press(string action)
     {
-        runtime.Input.Source = ScriptedInput.Parse([$"{runtime.Time.FrameCount + 1} {action}"]);
+        _runtime.Input.Source = ScriptedInput.Parse([$"{_runtime.Time.FrameCount + 1} {action}"]);
         Step();
     }
 
     private void Step()
     {
-        other.Poll();
-        runtime.Step(1, graphics);
+        _other.Poll();
+        _runtime.Step(1, _graphics);
     }
 
     private void StepUntil(Func<bool> condition, string what)
@@ -139,9 +139,9 @@ public sealed class LinkReleaseTests : IDisposable
     public void Dispose()
     {
         // The menu gives the link back, so no announcement outlives the test.
-        runtime.Scenes.LoadNow("menu");
-        runtime.Dispose();
-        other.Dispose();
-        Directory.Delete(folder, recursive: true);
+        _runtime.Scenes.LoadNow("menu");
+        _runtime.Dispose();
+        _other.Dispose();
+        Directory.Delete(_folder, recursive: true);
     }
 }

@@ -12,8 +12,8 @@ namespace Game.Tests.Bluetooth;
 /// </summary>
 internal sealed class LinkRig : IDisposable
 {
-    private readonly MemoryLinkPair pair;
-    private readonly IDisposable binding;
+    private readonly MemoryLinkPair _pair;
+    private readonly IDisposable _binding;
 
     public LinkRig(bool adapterOn = true, bool allowAdapter = true)
     {
@@ -21,10 +21,10 @@ internal sealed class LinkRig : IDisposable
         LocalSettings = new MemorySettings((LinkSettingKeys.AdapterOn, adapterOn ? "true" : "false"));
         Prompt = new FixedAnswerPrompt(allowAdapter);
         var log = BluetoothLinkSetup.OptionsFor(Runtime).Log;
-        pair = new MemoryLinkPair(new LinkOptions { Settings = LocalSettings, Prompt = Prompt, Log = log });
-        Local = new RecordingLink(pair.First);
-        binding = BluetoothLink.Use(Local, Runtime);
-        Remote = pair.Second;
+        _pair = new MemoryLinkPair(new LinkOptions { Settings = LocalSettings, Prompt = Prompt, Log = log });
+        Local = new RecordingLink(_pair.First);
+        _binding = BluetoothLink.Use(Local, Runtime);
+        Remote = _pair.Second;
         Remote.InitLink();
         RemoteEvents = new List<string>();
         Remote.PeerConnected += () => RemoteEvents.Add("PeerConnected");
@@ -48,7 +48,7 @@ internal sealed class LinkRig : IDisposable
 
     public List<string> RemoteEvents { get; }
 
-    private readonly NullGraphics graphics = new();
+    private readonly NullGraphics _graphics = new();
 
     /// <summary>Runs frames; the remote device's events are delivered before each.</summary>
     public void Step(int frames = 1)
@@ -56,7 +56,7 @@ internal sealed class LinkRig : IDisposable
         for (int i = 0; i < frames; i++)
         {
             Remote.Poll();
-            Runtime.Step(1, graphics);
+            Runtime.Step(1, _graphics);
         }
     }
 
@@ -70,7 +70,7 @@ internal sealed class LinkRig : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        binding.Dispose();
-        pair.Dispose();
+        _binding.Dispose();
+        _pair.Dispose();
     }
 }

@@ -34,7 +34,7 @@ public sealed class ControllerOverlayTests
             Assert.Equal(n % 2 == 0 ? "negative" : "positive", rig.Text($"axis{n}Value"));
             if (n < 28) Assert.Equal("", rig.Text($"axis{n + 1}Value"));
         }
-        Assert.Empty(rig.Runtime.Log.Lines(LogLevel.Error));
+        Assert.Empty(rig.Runtime.Log.ErrorsBesideLanguageRegistration());
     }
 
     [Fact]

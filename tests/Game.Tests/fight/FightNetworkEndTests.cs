@@ -11,7 +11,7 @@ namespace Game.Tests.Fight;
 public sealed class FightNetworkEndTests
 {
     /// <summary>Both fight scenes online, through character select into the match.</summary>
-    private static (FightController Host, FightController Guest) IntoTheMatch(OnlineRig hostGame, OnlineRig guestGame)
+    internal static (FightController Host, FightController Guest) IntoTheMatch(OnlineRig hostGame, OnlineRig guestGame)
     {
         OnlineRig[] both = [hostGame, guestGame];
         var host = hostGame.Runtime.FindObjectOfType<FightController>()!;
@@ -51,8 +51,10 @@ public sealed class FightNetworkEndTests
         OnlineRig.RunUntil(() => host.Screen == FightScreen.Result && guest.Screen == FightScreen.Result, "both to end", both);
 
         const string message = "Match ended: conflicting inputs arrived for this fight (tampering).";
-        Assert.Equal(message, hostGame.Text("resultText"));
-        Assert.Equal(message, guestGame.Text("resultText"));
+        // On screen in lines that fit the panel; in the log on one.
+        Assert.Equal(message, hostGame.Text("resultText")!.Replace('\n', ' '));
+        Assert.Equal(message, guestGame.Text("resultText")!.Replace('\n', ' '));
+        Assert.Contains(hostGame.Runtime.Log.Lines(), l => l.StartsWith("Fight: " + message + " (frame ", StringComparison.Ordinal));
         Assert.False(hostGame.Runtime.Find("Rematch")!.GetComponent<Button>()!.Interactable);
         Assert.True(guestGame.Runtime.Find("Leave")!.GetComponent<Button>()!.Selected);
     }
@@ -93,5 +95,22 @@ public sealed class FightNetworkEndTests
         Assert.True(leave.Interactable && leave.Selected);
         Assert.DoesNotContain("Waiting", hostGame.Text("resultText"), StringComparison.Ordinal);
         Assert.DoesNotContain("waiting for the other player", view.statusLine, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_player_who_stays_when_the_other_leaves_mid_fight_wins_without_a_logged_result()
+    {
+        using var server = TestRoomServer.Start();
+        using var hostGame = new OnlineRig(server, scene: "fight");
+        using var guestGame = new OnlineRig(server, scene: "fight");
+        OnlineRig[] both = [hostGame, guestGame];
+        (FightController host, FightController guest) = IntoTheMatch(hostGame, guestGame);
+        OnlineRig.RunUntil(() => host.Screen == FightScreen.Fighting && host.Match!.Session!.CurrentFrame > 30, "some frames", both);
+
+        guest.ConfirmLeave();
+        OnlineRig.RunUntil(() => host.Screen == FightScreen.Result, "the host to hear", both);
+
+        Assert.Equal("The other player left. YOU WIN", hostGame.Text("resultText"));
+        Assert.DoesNotContain(hostGame.Runtime.Log.Lines(), l => l.Contains("Fight result:", StringComparison.Ordinal));
     }
 }

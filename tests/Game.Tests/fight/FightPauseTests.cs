@@ -35,6 +35,32 @@ public sealed class FightPauseTests
         Assert.Equal(FightScreen.Title, rt.FindObjectOfType<FightController>()!.Screen);
     }
 
+    [Theory]
+    [InlineData("PlayVersus", "BackFromCharacters")]
+    [InlineData("PlaySinglePlayer", "BackFromCharacters")]
+    [InlineData("OpenReplays", "BackFromReplays")]
+    [InlineData("PlayVersus", "Leave")]
+    public void Back_or_leave_from_a_mode_the_front_screen_opened_returns_to_the_front_screen(string entry, string back)
+    {
+        using var rt = GameRuntimeFactory.Create(new RuntimeOptions());
+        rt.Scenes.LoadNow("menu");
+        var graphics = new NullGraphics();
+        rt.Step(1, graphics);
+        rt.Input.Source = ScriptedInput.Parse([$"{rt.Time.FrameCount + 1} click {entry}"]);
+        for (int i = 0; i < 3; i++) rt.Step(1, graphics);
+        Assert.Equal("fight", rt.Scenes.Current!.Name);
+        var controller = rt.FindObjectOfType<FightController>()!;
+
+        if (back == "Leave")
+            controller.Leave();
+        else
+            rt.Input.Source = ScriptedInput.Parse([$"{rt.Time.FrameCount + 1} click {back}"]);
+        for (int i = 0; i < 3; i++) rt.Step(1, graphics);
+
+        Assert.Equal("menu", rt.Scenes.Current!.Name);
+        Assert.True(rt.Find(entry)!.GetComponent<Button>()!.Selected);
+    }
+
     [Fact]
     public void Escape_pauses_a_local_match_which_stands_still_until_resume()
     {
@@ -82,9 +108,9 @@ public sealed class FightPauseTests
         using var rig = new FightSceneRig(["3 click StartGame", "6 click ChooseTraining", "9 click PickKestrel", "11 click PickBastion", "30 key Escape", "33 click TrainingSettings"]);
         rig.Run(31);
         var button = rig.Runtime.Find("TrainingSettings")!.GetComponent<Button>()!;
-        Assert.EndsWith(": On", button.text, StringComparison.Ordinal);
+        Assert.Equal("Hit boxes: On", button.text);
         rig.Run(3);
-        Assert.EndsWith(": Off", button.text, StringComparison.Ordinal);
+        Assert.Equal("Hit boxes: Off", button.text);
         Assert.False(rig.Runtime.FindObjectOfType<FightView>()!.showHitBoxesInTraining);
     }
 

@@ -1,3 +1,4 @@
+using Engine;
 using Framework.Match;
 using Framework.Match.Replay;
 using Game.Fight;
@@ -74,16 +75,21 @@ public class ReplayTests
         rig.Run(30);
         Assert.InRange(viewer.Step, 25, 31);
 
-        // Paused, it stands; a step moves exactly one.
+        // Paused, it stands, and the button offers to resume; a step moves exactly one.
+        var pause = rig.Runtime.Find("ReplayPause")!.GetComponent<Button>()!;
+        Assert.Equal("Pause", pause.text);
         rig.Controller.ReplayPause();
         int paused = viewer.Step;
         rig.Run(20);
         Assert.Equal(paused, viewer.Step);
+        Assert.Equal("Resume", pause.text);
         rig.Controller.ReplayStep();
         Assert.Equal(paused + 1, viewer.Step);
 
         // Four times as fast, then to the end: the same match as was played.
         rig.Controller.ReplayPause();
+        rig.Run(1);
+        Assert.Equal("Pause", pause.text);
         rig.Controller.ReplayFaster();
         rig.Controller.ReplayFaster();
         int before = viewer.Step;

@@ -9,7 +9,7 @@ namespace Game.Tests.Menu;
 [Collection("BluetoothLink")]
 public sealed class MainMenuTests
 {
-    private readonly NullGraphics graphics = new();
+    private readonly NullGraphics _graphics = new();
 
     private static string Highlighted(GameRuntime rt) =>
         rt.Objects.Single(o => !o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<Button>() is { Selected: true }).Name;
@@ -19,7 +19,7 @@ public sealed class MainMenuTests
     {
         var first = rt.Time.FrameCount + 1;
         rt.Input.Source = ScriptedInput.Parse(lines.Select((line, i) => $"{first + i} {line}"));
-        for (int i = 0; i <= lines.Length; i++) rt.Step(1, graphics);
+        for (int i = 0; i <= lines.Length; i++) rt.Step(1, _graphics);
     }
 
     private void Keys(GameRuntime rt, params string[] keys) => Lines(rt, keys.Select(k => "key " + k).ToArray());
@@ -28,7 +28,7 @@ public sealed class MainMenuTests
     {
         var rt = GameRuntimeFactory.Create(new RuntimeOptions());
         rt.Scenes.LoadNow("menu");
-        rt.Step(1, graphics);
+        rt.Step(1, _graphics);
         return rt;
     }
 

@@ -11,7 +11,7 @@ namespace Game.Tests.Menu;
 [Collection("BluetoothLink")]
 public sealed class SceneNavigationTests
 {
-    private readonly NullGraphics graphics = new();
+    private readonly NullGraphics _graphics = new();
 
     public static TheoryData<string, string> Scenes => new()
     {
@@ -30,7 +30,7 @@ public sealed class SceneNavigationTests
     {
         var first = rt.Time.FrameCount + 1;
         rt.Input.Source = ScriptedInput.Parse(lines.Select((line, i) => $"{first + i} {line}"));
-        for (int i = 0; i <= lines.Length; i++) rt.Step(1, graphics);
+        for (int i = 0; i <= lines.Length; i++) rt.Step(1, _graphics);
     }
 
     private static List<string> EnabledControls(GameRuntime rt)
@@ -49,8 +49,8 @@ public sealed class SceneNavigationTests
     {
         using var rt = GameRuntimeFactory.Create(new RuntimeOptions());
         rt.Scenes.LoadNow(scene);
-        rt.Step(1, graphics);
-        rt.Step(1, graphics);
+        rt.Step(1, _graphics);
+        rt.Step(1, _graphics);
         var expected = EnabledControls(rt);
         Assert.NotEmpty(expected);
 

@@ -125,6 +125,6 @@ public sealed class ConnectorFaultTests
 
         Assert.Equal(1000, connector.SendRate);
         Assert.Equal((1000, 1000), (game.Service.SendRate, game.Service.SerializationRate));
-        Assert.Empty(game.Runtime.Log.Lines(LogLevel.Error));
+        Assert.Empty(game.Runtime.Log.ErrorsBesideLanguageRegistration());
     }
 }

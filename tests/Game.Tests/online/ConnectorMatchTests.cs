@@ -120,6 +120,8 @@ public class ConnectorMatchTests
         owner.Initialize(OnlineRig.GameName);
         guest.Initialize(OnlineRig.GameName);
         OnlineRig.MeetInMatch(ownerGame, guestGame, "m", 2, owner.CreateMatch, m => guest.JoinMatch(m, ""));
+        // The owner closes and hides the full room; it must have done so before it leaves, or its flags come too late.
+        OnlineRig.RunUntil(() => guestGame.Service.CurrentRoom is { IsOpen: false, IsVisible: false }, "the room to close", both);
         var guestRaised = new List<string>();
         guest.OnDisconnection += () => guestRaised.Add("Disconnection");
         guest.OnMatchDestroyed += () => guestRaised.Add("MatchDestroyed");

@@ -39,6 +39,7 @@ public class OnlineSceneTests
         OnlineRig.RunUntil(() => guestGame.Text("connectionRoleText") == "Client" && ownerGame.Text("playerText")!.Contains("1 other"), "the guest to join", both);
         Assert.Equal($"You are player {guestGame.Service.LocalPlayer.ActorNumber}; 1 other player(s) in the match", guestGame.Text("playerText"));
         Assert.StartsWith("Ping: ", ownerGame.Text("pingText"));
+        Assert.Equal("Search to list the matches", guestGame.Text("matchListText"));
 
         var nextSend = DateTime.MinValue;
         OnlineRig.RunUntil(() =>

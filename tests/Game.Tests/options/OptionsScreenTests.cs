@@ -11,13 +11,13 @@ namespace Game.Tests.Options;
 /// <summary>The options screen opened from the front screen: every change lands in the user's settings at once.</summary>
 public sealed class OptionsScreenTests
 {
-    private readonly NullGraphics graphics = new();
+    private readonly NullGraphics _graphics = new();
 
     private GameRuntime Options(string? dataDirectory = null)
     {
         var rt = GameRuntimeFactory.Create(new RuntimeOptions { DataDirectory = dataDirectory });
         rt.Scenes.LoadNow("menu");
-        rt.Step(1, graphics);
+        rt.Step(1, _graphics);
         Lines(rt, "click OpenOptions");
         return rt;
     }
@@ -26,7 +26,7 @@ public sealed class OptionsScreenTests
     {
         var first = rt.Time.FrameCount + 1;
         rt.Input.Source = ScriptedInput.Parse(lines.Select((line, i) => $"{first + i} {line}"));
-        for (int i = 0; i <= lines.Length; i++) rt.Step(1, graphics);
+        for (int i = 0; i <= lines.Length; i++) rt.Step(1, _graphics);
     }
 
     private static string? Label(GameRuntime rt, string name) => rt.Find(name)?.GetComponent<Label>()?.text;
@@ -50,6 +50,22 @@ public sealed class OptionsScreenTests
         Assert.Contains("\"Window.Width\": \"1600\"", kept);
     }
 
+    [Theory]
+    [InlineData(true, 800, 600, "1280 \u00d7 720")]
+    [InlineData(false, 1280, 720, "1280 \u00d7 720")]
+    [InlineData(false, 800, 600, "800 \u00d7 600 (fitted)")]
+    public void The_window_size_row_shows_the_size_a_window_was_fitted_to(bool headless, int width, int height, string shown)
+    {
+        using var rt = GameRuntimeFactory.Create(new RuntimeOptions { Headless = headless });
+        var screen = new NullGraphics(width, height);
+        rt.Scenes.LoadNow("menu");
+        rt.Step(1, screen);
+        rt.Input.Source = ScriptedInput.Parse([$"{rt.Time.FrameCount + 1} click OpenOptions"]);
+        rt.Step(1, screen);
+        rt.Step(1, screen);
+        Assert.Equal(shown, Label(rt, "WindowSizeValue"));
+    }
+
     [Fact]
     public void A_key_or_a_pad_button_rebinds_an_action_and_the_fight_reads_it_at_once()
     {
@@ -67,6 +83,25 @@ public sealed class OptionsScreenTests
         input.Joysticks[1].Connected = true;
         input.Joysticks[1].Buttons[9] = true;
         Assert.True(FightControls.ForPlayer(input, 1).Has(FightInput.Heavy));
+    }
+
+    [Theory]
+    [InlineData("BindPlayer1Light", "K", 0, BindAction.Light, 1, BindAction.Light, Key.F, "Swapped: Player 2 Light now takes F")]
+    [InlineData("BindPlayer2Up", "S", 1, BindAction.Up, 0, BindAction.Down, Key.Up, "Swapped: Player 1 Down now takes \u2191")]
+    public void A_key_another_action_has_swaps_the_two_and_the_prompt_says_so(
+        string button, string key, int player, BindAction action, int otherPlayer, BindAction otherAction, Key otherKey, string prompt)
+    {
+        using var rt = Options();
+        Lines(rt, $"click {button}", $"key {key}");
+        var bindings = ControlBindings.For(rt);
+        Assert.Equal(Enum.Parse<Key>(key), bindings.KeyOf(player, action));
+        Assert.Equal(otherKey, bindings.KeyOf(otherPlayer, otherAction));
+        Assert.Equal(otherKey.ToString(), rt.Settings.GetString(ControlBindings.SettingName(otherPlayer, otherAction)));
+        Assert.Equal(prompt, Label(rt, "promptText"));
+
+        // Every key plays one action at most.
+        var all = Enumerable.Range(0, ControlBindings.Players).SelectMany(bindings.KeysOf).ToList();
+        Assert.Equal(all.Count, all.Distinct().Count());
     }
 
     [Fact]
@@ -116,17 +151,17 @@ public sealed class OptionsLanguageTests
     [Fact]
     public void The_language_row_switches_every_menu_text_at_once_and_keeps_the_choice()
     {
-        var graphics = new NullGraphics();
+        var _graphics = new NullGraphics();
         using var rt = GameRuntimeFactory.Create(new RuntimeOptions());
         LanguageController.Reset();
         LocalisationPlatform.Use(rt);
         try
         {
             rt.Scenes.LoadNow("menu");
-            rt.Step(1, graphics);
+            rt.Step(1, _graphics);
             long first = rt.Time.FrameCount + 1;
             rt.Input.Source = ScriptedInput.Parse([$"{first} click OpenOptions", $"{first + 2} click LanguageUp", $"{first + 4} click CloseOptions"]);
-            for (int i = 0; i < 7; i++) rt.Step(1, graphics);
+            for (int i = 0; i < 7; i++) rt.Step(1, _graphics);
 
             Assert.Equal("Français", rt.Find("LanguageValue", includeInactive: true)!.GetComponent<Label>()!.text);
             Assert.Equal("Un joueur", rt.Find("PlaySinglePlayer")!.GetComponent<Button>()!.text);

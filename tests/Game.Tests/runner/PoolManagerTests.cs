@@ -149,7 +149,7 @@ public sealed class PoolManagerTests
         using (var rig = new RunnerRig())
         {
             rig.Step(5);
-            Assert.Empty(rig.Runtime.Log.Lines(LogLevel.Error));
+            Assert.Empty(rig.Runtime.Log.ErrorsBesideLanguageRegistration());
         }
 
         using var blind = new RunnerRig(withCamera: false);

@@ -12,7 +12,7 @@ namespace Game.Tests.EndlessRunner;
 /// </summary>
 internal sealed class RunnerRig : IDisposable
 {
-    private readonly IGraphics graphics = new NullGraphics();
+    private readonly IGraphics _graphics = new NullGraphics();
 
     public RunnerRig(int seed = 12345, bool withCamera = true)
     {
@@ -60,7 +60,7 @@ internal sealed class RunnerRig : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Runtime.Step(1, graphics);
+        for (int i = 0; i < frames; i++) Runtime.Step(1, _graphics);
     }
 
     /// <summary>Every copy the pool made of the template named <paramref name="name"/> (the template itself excluded).</summary>

@@ -46,7 +46,7 @@ public sealed class RunnerSceneTests
         Assert.Equal(runner.transform.position.Z - 8f, camera.transform.position.Z, 3);
         Assert.Equal(80f, camera.GetComponent<Camera>()!.FieldOfView);
         Assert.Equal(runner.Tiles.Count * 2, rt.Objects.Count(o => o.Parent is null && o.Name.StartsWith("Tile ", StringComparison.Ordinal)) - runner.Tiles.Count);
-        Assert.Empty(rt.Log.Lines(LogLevel.Error));
+        Assert.Empty(rt.Log.ErrorsBesideLanguageRegistration());
     }
 
     [Fact]

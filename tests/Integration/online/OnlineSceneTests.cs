@@ -53,7 +53,8 @@ public sealed class OnlineSceneTests
 
             Assert.Equal("Server", owner.DumpedText("connectionRoleText"));
             Assert.Equal("Client", guest.DumpedText("connectionRoleText"));
-            Assert.Contains("Online match  1/2", guest.DumpedText("matchListText"));
+            // The guest joined from the list (JoinMatch needs a match found); joining cleared it.
+            Assert.Equal("Search to list the matches", guest.DumpedText("matchListText"));
             var ownerMessages = owner.DumpedText("messagesText");
             var guestMessages = guest.DumpedText("messagesText");
             Assert.Contains("sent 01 02 03 00", ownerMessages);

@@ -37,7 +37,7 @@ public sealed class DispatchTests
         rig.Step();
 
         Assert.Equal(expected, State(rig));
-        Assert.Empty(rig.Runtime.Log.Lines(LogLevel.Error));
+        Assert.Empty(rig.Runtime.Log.ErrorsBesideLanguageRegistration());
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class DispatchTests
         rig.Step(2);
 
         Assert.Equal("duel-lobby", rig.Runtime.Scenes.Current!.Name);
-        Assert.Empty(rig.Runtime.Log.Lines(LogLevel.Error));
+        Assert.Empty(rig.Runtime.Log.ErrorsBesideLanguageRegistration());
     }
 
     internal static string State(DuelRig rig)

@@ -15,24 +15,24 @@ internal sealed class DuelRig : IDisposable
 {
     public const string ServiceId = "duel-test-service";
 
-    private readonly MemoryLinkPair pair;
-    private readonly IDisposable binding;
-    private readonly NullGraphics graphics = new();
+    private readonly MemoryLinkPair _pair;
+    private readonly IDisposable _binding;
+    private readonly NullGraphics _graphics = new();
 
     public DuelRig(bool adapterOn = true)
     {
         Runtime = GameRuntimeFactory.Create(new RuntimeOptions());
         Prompt = new HeldPrompt();
         var log = BluetoothLinkSetup.OptionsFor(Runtime).Log;
-        pair = new MemoryLinkPair(new LinkOptions
+        _pair = new MemoryLinkPair(new LinkOptions
         {
             Settings = new MemorySettings((LinkSettingKeys.AdapterOn, adapterOn ? "true" : "false")),
             Prompt = Prompt,
             Log = log,
         });
-        Local = new RecordingLink(pair.First);
-        binding = BluetoothLink.Use(Local, Runtime);
-        Remote = pair.Second;
+        Local = new RecordingLink(_pair.First);
+        _binding = BluetoothLink.Use(Local, Runtime);
+        Remote = _pair.Second;
         Remote.InitLink();
         Remote.BytesReceived += bytes => Received.Add((Runtime.Time.FrameCount, bytes));
         Remote.PeerConnected += () => RemoteEvents.Add("PeerConnected");
@@ -77,7 +77,7 @@ internal sealed class DuelRig : IDisposable
         for (int i = 0; i < frames; i++)
         {
             Remote.Poll();
-            Runtime.Step(1, graphics);
+            Runtime.Step(1, _graphics);
         }
         Remote.Poll();
     }
@@ -117,7 +117,7 @@ internal sealed class DuelRig : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        binding.Dispose();
-        pair.Dispose();
+        _binding.Dispose();
+        _pair.Dispose();
     }
 }

@@ -37,6 +37,27 @@ public sealed class LobbyTests
     }
 
     [Fact]
+    public void Escape_closes_the_multiplayer_panel_first_and_leaves_for_the_menu_next()
+    {
+        using var rig = Lobby();
+        rig.Click("OpenMultiplayerWindow");
+        Assert.True(rig.IsShown("MultiplayerPanel"));
+
+        Escape(rig);
+        Assert.Equal("duel-lobby", rig.Runtime.Scenes.Current!.Name);
+        Assert.False(rig.IsShown("MultiplayerPanel"));
+
+        Escape(rig);
+        Assert.Equal("menu", rig.Runtime.Scenes.Current!.Name);
+    }
+
+    private static void Escape(DuelRig rig)
+    {
+        rig.Runtime.Input.Source = ScriptedInput.Parse([$"{rig.Runtime.Time.FrameCount + 1} key Escape"]);
+        rig.Step(2);
+    }
+
+    [Fact]
     public void A_host_waits_with_a_cancel_button_and_cancelling_closes_the_server_once()
     {
         using var rig = Lobby();
