@@ -491,6 +491,18 @@ public static class TextId
     public const int FullEdition = 341;
     /// <summary>"Get the lite edition"</summary>
     public const int LiteEdition = 342;
+    /// <summary>"Speed"</summary>
+    public const int RunnerSpeed = 345;
+    /// <summary>"Field of view"</summary>
+    public const int RunnerFieldOfView = 346;
+    /// <summary>"Pitch"</summary>
+    public const int RunnerPitch = 347;
+    /// <summary>"Connected:"</summary>
+    public const int JoysticksConnected = 348;
+    /// <summary>"joystick"</summary>
+    public const int JoystickWord = 349;
+    /// <summary>"No joystick connected. Plug one in; it shows up within a second."</summary>
+    public const int NoJoystick = 350;
 
     /// <summary>The English text of an entry, for when no dialog file is loaded (a bare runtime in a test).</summary>
     public static string? EnglishOf(int entryId) => entryId switch
@@ -739,6 +751,12 @@ public static class TextId
         AdShow => "AdShow: video when ready",
         FullEdition => "Get the full edition",
         LiteEdition => "Get the lite edition",
+        RunnerSpeed => "Speed",
+        RunnerFieldOfView => "Field of view",
+        RunnerPitch => "Pitch",
+        JoysticksConnected => "Connected:",
+        JoystickWord => "joystick",
+        NoJoystick => "No joystick connected. Plug one in; it shows up within a second.",
         _ => null,
     };
 }

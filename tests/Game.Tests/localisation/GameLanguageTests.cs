@@ -125,6 +125,7 @@ public sealed partial class GameLanguageTests
             ("lights", "PulseCaption", TextId.LightPulse),
             ("utilities", "changeImage", TextId.AnotherHint),
             ("controller-map", "axesCaption", TextId.AxesCaption),
+            ("controller-map", "joysticksText", TextId.NoJoystick),
         ];
         var data = new TheoryData<string, string, int, int>();
         foreach (var t in texts)
@@ -147,6 +148,8 @@ public sealed partial class GameLanguageTests
             var target = runtime.Find(objectName, includeInactive: true)!;
             string? shown = target.GetComponent<Label>()?.text ?? target.GetComponent<Button>()?.text;
             Assert.Equal(Shipped(language, entryId), shown);
+            if (scene == "runner")
+                Assert.StartsWith(Shipped(language, TextId.RunnerSpeed) + " ", runtime.Find("speedText")!.GetComponent<Label>()!.text, StringComparison.Ordinal);
         }
         finally
         {
