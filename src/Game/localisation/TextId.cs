@@ -503,6 +503,66 @@ public static class TextId
     public const int JoystickWord = 349;
     /// <summary>"No joystick connected. Plug one in; it shows up within a second."</summary>
     public const int NoJoystick = 350;
+    /// <summary>"Ping: {0} ms"</summary>
+    public const int OnlinePing = 351;
+    /// <summary>"Not in a match"</summary>
+    public const int OnlineNotInMatch = 352;
+    /// <summary>"You are player {0}; {1} other player(s) in the match"</summary>
+    public const int OnlineYouArePlayer = 353;
+    /// <summary>"No framework in this scene"</summary>
+    public const int OnlineNoFramework = 354;
+    /// <summary>"Creating \"{0}\"..."</summary>
+    public const int OnlineCreating = 355;
+    /// <summary>"Joining \"{0}\" with its password..."</summary>
+    public const int OnlineJoiningWithPassword = 356;
+    /// <summary>"No match to join: search first"</summary>
+    public const int OnlineNothingToJoin = 357;
+    /// <summary>"Joining \"{0}\"..."</summary>
+    public const int OnlineJoining = 358;
+    /// <summary>"Joining any open match..."</summary>
+    public const int OnlineJoiningAny = 359;
+    /// <summary>"sent"</summary>
+    public const int OnlineSent = 360;
+    /// <summary>"not sent"</summary>
+    public const int OnlineNotSent = 361;
+    /// <summary>"received"</summary>
+    public const int OnlineReceived = 362;
+    /// <summary>"(no content)"</summary>
+    public const int OnlineNoContent = 363;
+    /// <summary>"Connect first"</summary>
+    public const int OnlineConnectFirst = 364;
+    /// <summary>"Connected to the room service"</summary>
+    public const int OnlineConnected = 365;
+    /// <summary>"Could not reach the room service; trying again"</summary>
+    public const int OnlineConnectFailed = 366;
+    /// <summary>"Created \"{0}\"; waiting for a player"</summary>
+    public const int OnlineCreated = 367;
+    /// <summary>"Could not create the match"</summary>
+    public const int OnlineCreateFailed = 368;
+    /// <summary>"Joined \"{0}\""</summary>
+    public const int OnlineJoined = 369;
+    /// <summary>"Could not join the match"</summary>
+    public const int OnlineJoinFailed = 370;
+    /// <summary>"Not connected: cannot search"</summary>
+    public const int OnlineCannotSearch = 371;
+    /// <summary>"The match is closed"</summary>
+    public const int OnlineMatchClosed = 372;
+    /// <summary>"Left the match"</summary>
+    public const int OnlineLeft = 373;
+    /// <summary>"A player joined the match"</summary>
+    public const int OnlinePlayerArrived = 374;
+    /// <summary>"A player left the match"</summary>
+    public const int OnlinePlayerLeft = 375;
+    /// <summary>"Found {0} match(es)"</summary>
+    public const int OnlineFound = 376;
+    /// <summary>"No matches found"</summary>
+    public const int OnlineNoneFound = 377;
+    /// <summary>"Search to list the matches"</summary>
+    public const int OnlineSearchToList = 378;
+    /// <summary>"(closed)"</summary>
+    public const int OnlineClosedMark = 379;
+    /// <summary>"password (private match)"</summary>
+    public const int OnlinePasswordHint = 380;
 
     /// <summary>The English text of an entry, for when no dialog file is loaded (a bare runtime in a test).</summary>
     public static string? EnglishOf(int entryId) => entryId switch
@@ -757,6 +817,36 @@ public static class TextId
         JoysticksConnected => "Connected:",
         JoystickWord => "joystick",
         NoJoystick => "No joystick connected. Plug one in; it shows up within a second.",
+        OnlinePing => "Ping: {0} ms",
+        OnlineNotInMatch => "Not in a match",
+        OnlineYouArePlayer => "You are player {0}; {1} other player(s) in the match",
+        OnlineNoFramework => "No framework in this scene",
+        OnlineCreating => "Creating \"{0}\"...",
+        OnlineJoiningWithPassword => "Joining \"{0}\" with its password...",
+        OnlineNothingToJoin => "No match to join: search first",
+        OnlineJoining => "Joining \"{0}\"...",
+        OnlineJoiningAny => "Joining any open match...",
+        OnlineSent => "sent",
+        OnlineNotSent => "not sent",
+        OnlineReceived => "received",
+        OnlineNoContent => "(no content)",
+        OnlineConnectFirst => "Connect first",
+        OnlineConnected => "Connected to the room service",
+        OnlineConnectFailed => "Could not reach the room service; trying again",
+        OnlineCreated => "Created \"{0}\"; waiting for a player",
+        OnlineCreateFailed => "Could not create the match",
+        OnlineJoined => "Joined \"{0}\"",
+        OnlineJoinFailed => "Could not join the match",
+        OnlineCannotSearch => "Not connected: cannot search",
+        OnlineMatchClosed => "The match is closed",
+        OnlineLeft => "Left the match",
+        OnlinePlayerArrived => "A player joined the match",
+        OnlinePlayerLeft => "A player left the match",
+        OnlineFound => "Found {0} match(es)",
+        OnlineNoneFound => "No matches found",
+        OnlineSearchToList => "Search to list the matches",
+        OnlineClosedMark => "(closed)",
+        OnlinePasswordHint => "password (private match)",
         _ => null,
     };
 }

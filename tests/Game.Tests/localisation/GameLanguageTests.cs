@@ -119,6 +119,8 @@ public sealed partial class GameLanguageTests
             ("duel-lobby", "OpenMultiplayerWindow", TextId.DuelPlay),
             ("duel-lobby", "failConnectionText", TextId.DuelFailed),
             ("online", "Connect", TextId.OnlineConnect),
+            ("online", "matchListText", TextId.OnlineSearchToList),
+            ("online", "playerText", TextId.OnlineNotInMatch),
             ("bt-console", "hintText", TextId.ConsoleHint),
             ("ads", "BandButton", TextId.FullEdition),
             ("runner", "hintText", TextId.RunnerHint),
