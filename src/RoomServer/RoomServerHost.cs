@@ -16,9 +16,9 @@ namespace RoomServer;
 /// message path, a room event relayed to the others of the room, takes only the lock of the
 /// transport instance it came through, so instances relay side by side. Everything else takes the
 /// server's lock, and whatever changes a room also takes every instance's lock, always in that
-/// order; lobby work that only reads the rooms needs the server's lock alone. A small service thread pushes lobby lists, drops clients that
-/// never answered, starts password checks that are due and, when latency is simulated, handles
-/// held-back messages when they fall due. Nothing under the lock waits on output: the log is
+/// order; lobby work that only reads the rooms needs the server's lock alone. A small service
+/// thread pushes lobby lists, drops clients that never answered, starts password checks that are
+/// due and, when latency is simulated, handles held-back messages when they fall due. Nothing under the lock waits on output: the log is
 /// written by a thread of its own.
 /// </summary>
 public sealed class RoomServerHost : IDisposable
@@ -38,7 +38,7 @@ public sealed class RoomServerHost : IDisposable
     private readonly System.Collections.Concurrent.ConcurrentQueue<ClientSession> _overloaded = new();
     private readonly System.Collections.Concurrent.ConcurrentQueue<ClientSession> _delivered = new();
     private readonly Lock _gate = new();
-    private readonly Lock[] _instanceGates;
+    private readonly InstanceLocks _instanceLocks;
     private readonly WireWriter[] _instanceWriters;
     private readonly AutoResetEvent _wake = new(false);
     private readonly ManualResetEventSlim _flushSignal = new(false);
@@ -67,7 +67,7 @@ public sealed class RoomServerHost : IDisposable
         // client of one instance can still relay to a room mate on another.
         _managers = new NetManager[Math.Max(1, _options.TransportInstances)];
         _toWake = new bool[_managers.Length];
-        _instanceGates = [.. _managers.Select(_ => new Lock())];
+        _instanceLocks = new InstanceLocks(_managers.Length);
         _instanceWriters = [.. _managers.Select(_ => new WireWriter())];
         for (int i = 0; i < _managers.Length; i++)
         {
@@ -189,30 +189,10 @@ public sealed class RoomServerHost : IDisposable
         {
             if (!_running)
                 return;
-            EnterInstances();
-            try
-            {
-                step();
-                AfterHandling();
-            }
-            finally
-            {
-                ExitInstances();
-            }
+            using var all = _instanceLocks.EnterAll();
+            step();
+            AfterHandling();
         }
-    }
-
-    /// <summary>Takes every instance's lock, under the server's, for a step that may change rooms.</summary>
-    private void EnterInstances()
-    {
-        foreach (var gate in _instanceGates)
-            gate.Enter();
-    }
-
-    private void ExitInstances()
-    {
-        for (int i = _instanceGates.Length - 1; i >= 0; i--)
-            _instanceGates[i].Exit();
     }
 
     public void Dispose()
@@ -301,21 +281,14 @@ public sealed class RoomServerHost : IDisposable
         {
             if (session.Gone)
                 return;
-            EnterInstances();
-            try
-            {
-                peer.Tag = null;
-                _admission.Release(session.Address, session.Confirmed);
-                _rules.Drop(session);
-                session.Lobby.SessionCount--;
-                if (session.Lobby.IsUnused)
-                    _lobbies.Remove(session.Lobby.Key);
-                AfterHandling();
-            }
-            finally
-            {
-                ExitInstances();
-            }
+            using var all = _instanceLocks.EnterAll();
+            peer.Tag = null;
+            _admission.Release(session.Address, session.Confirmed);
+            _rules.Drop(session);
+            session.Lobby.SessionCount--;
+            if (session.Lobby.IsUnused)
+                _lobbies.Remove(session.Lobby.Key);
+            AfterHandling();
         }
         _log.Write($"{session} disconnected: {info.Reason}");
     }
@@ -332,16 +305,9 @@ public sealed class RoomServerHost : IDisposable
     {
         lock (_gate)
         {
-            EnterInstances();
-            try
-            {
-                _rules.CompleteJoin(attempt, matched);
-                AfterHandling();
-            }
-            finally
-            {
-                ExitInstances();
-            }
+            using var all = _instanceLocks.EnterAll();
+            _rules.CompleteJoin(attempt, matched);
+            AfterHandling();
         }
         _wake.Set();
     }
@@ -360,15 +326,8 @@ public sealed class RoomServerHost : IDisposable
             return;
         lock (_gate)
         {
-            EnterInstances();
-            try
-            {
-                HandleMessage(peer, data, method);
-            }
-            finally
-            {
-                ExitInstances();
-            }
+            using var all = _instanceLocks.EnterAll();
+            HandleMessage(peer, data, method);
         }
     }
 
@@ -385,7 +344,7 @@ public sealed class RoomServerHost : IDisposable
             || peer.Tag is not ClientSession session)
             return false;
         bool limited = false;
-        lock (_instanceGates[session.Instance])
+        lock (_instanceLocks[session.Instance])
         {
             if (!session.Confirmed || session.Gone)
                 return false;
@@ -545,21 +504,14 @@ public sealed class RoomServerHost : IDisposable
             {
                 if (_delayed.TryPeek(out var first) && first.DueTimestamp <= now)
                 {
-                    EnterInstances();
-                    try
+                    using var all = _instanceLocks.EnterAll();
+                    while (_delayed.TryPeek(out var next) && next.DueTimestamp <= now)
                     {
-                        while (_delayed.TryPeek(out var next) && next.DueTimestamp <= now)
-                        {
-                            _delayed.Dequeue();
-                            if (next.Peer is not null)
-                                HandleMessage(next.Peer, next.Data, next.Method);
-                            else if (next.PingFrom is not null && RegionPing.TryReadPing(next.Data, out var token))
-                                _managers[0].SendUnconnectedMessage(RegionPing.Pong(token), next.PingFrom);
-                        }
-                    }
-                    finally
-                    {
-                        ExitInstances();
+                        _delayed.Dequeue();
+                        if (next.Peer is not null)
+                            HandleMessage(next.Peer, next.Data, next.Method);
+                        else if (next.PingFrom is not null && RegionPing.TryReadPing(next.Data, out var token))
+                            _managers[0].SendUnconnectedMessage(RegionPing.Pong(token), next.PingFrom);
                     }
                 }
                 while (_delivered.TryDequeue(out var session))

@@ -184,6 +184,18 @@ public sealed partial class GameLanguageTests
         Assert.True(checkedTexts > 10);
     }
 
+    [Fact]
+    public void Every_shipped_text_has_an_id_of_its_own_and_the_english_the_code_names()
+    {
+        LanguageController.Reset();
+        using var rig = new FightSceneRig();
+        var file = LanguageController.LoadedLibraries.Single(f => f.FileName == GameTexts.FileName);
+        var shared = file.dialogList.entries.GroupBy(e => e.entryId).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
+        Assert.True(shared.Count == 0, $"entry ids used twice: {string.Join(", ", shared)}");
+        foreach (var entry in file.dialogList.entries.Where(e => e.entryId >= 100))
+            Assert.Equal(entry.displayText!.Single(t => t.LanguageID == 0).DisplayText, TextId.EnglishOf(entry.entryId));
+    }
+
     private static string[] Places(string text) => Place().Matches(text).Select(m => m.Value).Order(StringComparer.Ordinal).ToArray();
 
     [GeneratedRegex(@"\\\{[0-9]+}|\{[0-9]+}")]
