@@ -563,6 +563,26 @@ public static class TextId
     public const int OnlineClosedMark = 379;
     /// <summary>"password (private match)"</summary>
     public const int OnlinePasswordHint = 380;
+    /// <summary>"Screen {0} (sleeptimeout).  Target frame rate: {1} (FrameRate)."</summary>
+    public const int ScreenLine = 381;
+    /// <summary>"never sleeps"</summary>
+    public const int NeverSleeps = 382;
+    /// <summary>"sleeps as the system says"</summary>
+    public const int SystemSleep = 383;
+    /// <summary>"sleeps after {0} s"</summary>
+    public const int SleepsAfter = 384;
+    /// <summary>"{0} fps"</summary>
+    public const int FramesPerSecond = 385;
+    /// <summary>"host's choice"</summary>
+    public const int HostsChoice = 386;
+    /// <summary>"Hold back to block"</summary>
+    public const int HintBlock = 387;
+    /// <summary>"Down and punch: a sweep"</summary>
+    public const int HintSweep = 388;
+    /// <summary>"Throw a foe who blocks"</summary>
+    public const int HintThrow = 389;
+    /// <summary>"Jump over fireballs"</summary>
+    public const int HintJump = 390;
 
     /// <summary>The English text of an entry, for when no dialog file is loaded (a bare runtime in a test).</summary>
     public static string? EnglishOf(int entryId) => entryId switch
@@ -847,6 +867,16 @@ public static class TextId
         OnlineSearchToList => "Search to list the matches",
         OnlineClosedMark => "(closed)",
         OnlinePasswordHint => "password (private match)",
+        ScreenLine => "Screen {0} (sleeptimeout).  Target frame rate: {1} (FrameRate).",
+        NeverSleeps => "never sleeps",
+        SystemSleep => "sleeps as the system says",
+        SleepsAfter => "sleeps after {0} s",
+        FramesPerSecond => "{0} fps",
+        HostsChoice => "host's choice",
+        HintBlock => "Hold back to block",
+        HintSweep => "Down and punch: a sweep",
+        HintThrow => "Throw a foe who blocks",
+        HintJump => "Jump over fireballs",
         _ => null,
     };
 }

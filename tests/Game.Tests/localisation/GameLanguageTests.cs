@@ -126,6 +126,7 @@ public sealed partial class GameLanguageTests
             ("runner", "hintText", TextId.RunnerHint),
             ("lights", "PulseCaption", TextId.LightPulse),
             ("utilities", "changeImage", TextId.AnotherHint),
+            ("utilities", "hintPictureText", TextId.HintBlock),
             ("controller-map", "axesCaption", TextId.AxesCaption),
             ("controller-map", "joysticksText", TextId.NoJoystick),
         ];
