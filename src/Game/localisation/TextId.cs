@@ -255,9 +255,9 @@ public static class TextId
     public const int ResyncedAt = 223;
     /// <summary>"STOPPED AT FRAME {0}"</summary>
     public const int StoppedAt = 224;
-    /// <summary>"Match ended: conflicting inputs arrived for this fight (tampering)."</summary>
+    /// <summary>"Match ended: / conflicting inputs arrived / for this fight (tampering)." (three lines)</summary>
     public const int EndedTampered = 225;
-    /// <summary>"Match ended: the two sides no longer agreed on the fight."</summary>
+    /// <summary>"Match ended: / the two sides no longer / agreed on the fight." (three lines)</summary>
     public const int EndedDesync = 226;
     /// <summary>"Online play is not available: {0}"</summary>
     public const int OnlineNotAvailable = 227;

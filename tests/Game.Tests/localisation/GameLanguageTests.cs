@@ -161,6 +161,27 @@ public sealed partial class GameLanguageTests
     }
 
     [Fact]
+    public void A_translation_whose_places_do_not_fit_its_values_gives_the_english_form()
+    {
+        LanguageController.Reset();
+        using var rig = new FightSceneRig();
+        var file = LanguageController.LoadedLibraries.Single(f => f.FileName == GameTexts.FileName);
+        var french = file.GetEntryById(TextId.ComboHits)!.displayText!.Single(t => t.LanguageID == 1);
+        try
+        {
+            GameTexts.Choose(rig.Runtime, 1);
+            Assert.Equal(Shipped(1, TextId.ComboHits, 3), GameTexts.Format(TextId.ComboHits, 3));
+            french.DisplayText = "{1} COUPS";
+            Assert.Equal(Shipped(0, TextId.ComboHits, 3), GameTexts.Format(TextId.ComboHits, 3));
+        }
+        finally
+        {
+            LanguageController.Reset();
+            GameTexts.Choose(rig.Runtime, 0);
+        }
+    }
+
+    [Fact]
     public void Every_shipped_text_with_places_has_the_same_places_in_every_language()
     {
         LanguageController.Reset();
