@@ -1,5 +1,6 @@
 using System.Text;
 using Engine;
+using Game.Localisation;
 
 namespace Game.Effects;
 
@@ -11,11 +12,12 @@ public sealed class JoystickStatus : Component
     private readonly bool[] _connected = new bool[InputState.MaxJoysticks];
     private readonly string[] _names = new string[InputState.MaxJoysticks];
     private bool _written;
+    private int _language = -1;
 
     protected override void OnUpdate()
     {
         var sticks = Input.State.Joysticks;
-        bool changed = !_written;
+        bool changed = !_written || _language != GameTexts.Version;
         for (int i = 0; i < sticks.Length && i < _connected.Length; i++)
         {
             if (sticks[i].Connected == _connected[i] && ReferenceEquals(sticks[i].Name, _names[i])) continue;
@@ -25,6 +27,7 @@ public sealed class JoystickStatus : Component
         }
         if (!changed || joysticksText is null) return;
         _written = true;
+        _language = GameTexts.Version;
         joysticksText.text = Describe();
     }
 
@@ -34,9 +37,9 @@ public sealed class JoystickStatus : Component
         for (int i = 0; i < _connected.Length; i++)
         {
             if (!_connected[i]) continue;
-            text.Append(text.Length == 0 ? "Connected: " : ";  ");
-            text.Append(i + 1).Append(": ").Append(_names[i].Length > 0 ? _names[i] : "joystick");
+            text.Append(text.Length == 0 ? GameTexts.Get(Runtime, TextId.JoysticksConnected) + " " : ";  ");
+            text.Append(i + 1).Append(": ").Append(_names[i].Length > 0 ? _names[i] : GameTexts.Get(Runtime, TextId.JoystickWord));
         }
-        return text.Length == 0 ? "No joystick connected. Plug one in; it shows up within a second." : text.ToString();
+        return text.Length == 0 ? GameTexts.Get(Runtime, TextId.NoJoystick) : text.ToString();
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Game.Localisation;
 
 namespace Game.Effects;
 
@@ -19,11 +20,11 @@ public sealed class ScreenReadout : Component
         _rate = screen.TargetFrameRate;
         string sleep = _sleep switch
         {
-            ScreenSettings.NeverSleep => "never sleeps",
-            ScreenSettings.SystemSetting => "sleeps as the system says",
-            _ => $"sleeps after {_sleep.ToString(CultureInfo.InvariantCulture)} s",
+            ScreenSettings.NeverSleep => GameTexts.Get(Runtime, TextId.NeverSleeps),
+            ScreenSettings.SystemSetting => GameTexts.Get(Runtime, TextId.SystemSleep),
+            _ => GameTexts.Format(Runtime, TextId.SleepsAfter, _sleep),
         };
-        string rate = _rate > 0 ? $"{_rate.ToString(CultureInfo.InvariantCulture)} fps" : "host's choice";
-        screenText.text = $"Screen {sleep} (sleeptimeout).  Target frame rate: {rate} (FrameRate).";
+        string rate = _rate > 0 ? GameTexts.Format(Runtime, TextId.FramesPerSecond, _rate) : GameTexts.Get(Runtime, TextId.HostsChoice);
+        screenText.text = GameTexts.Format(Runtime, TextId.ScreenLine, sleep, rate);
     }
 }

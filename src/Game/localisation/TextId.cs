@@ -255,9 +255,9 @@ public static class TextId
     public const int ResyncedAt = 223;
     /// <summary>"STOPPED AT FRAME {0}"</summary>
     public const int StoppedAt = 224;
-    /// <summary>"Match ended: conflicting inputs arrived for this fight (tampering)."</summary>
+    /// <summary>"Match ended: / conflicting inputs arrived / for this fight (tampering)." (three lines)</summary>
     public const int EndedTampered = 225;
-    /// <summary>"Match ended: the two sides no longer agreed on the fight."</summary>
+    /// <summary>"Match ended: / the two sides no longer / agreed on the fight." (three lines)</summary>
     public const int EndedDesync = 226;
     /// <summary>"Online play is not available: {0}"</summary>
     public const int OnlineNotAvailable = 227;
@@ -491,8 +491,100 @@ public static class TextId
     public const int FullEdition = 341;
     /// <summary>"Get the lite edition"</summary>
     public const int LiteEdition = 342;
+    /// <summary>"Speed"</summary>
+    public const int RunnerSpeed = 345;
+    /// <summary>"Field of view"</summary>
+    public const int RunnerFieldOfView = 346;
+    /// <summary>"Pitch"</summary>
+    public const int RunnerPitch = 347;
+    /// <summary>"Connected:"</summary>
+    public const int JoysticksConnected = 348;
+    /// <summary>"joystick"</summary>
+    public const int JoystickWord = 349;
+    /// <summary>"No joystick connected. Plug one in; it shows up within a second."</summary>
+    public const int NoJoystick = 350;
+    /// <summary>"Ping: {0} ms"</summary>
+    public const int OnlinePing = 351;
+    /// <summary>"Not in a match"</summary>
+    public const int OnlineNotInMatch = 352;
+    /// <summary>"You are player {0}; {1} other player(s) in the match"</summary>
+    public const int OnlineYouArePlayer = 353;
+    /// <summary>"No framework in this scene"</summary>
+    public const int OnlineNoFramework = 354;
+    /// <summary>"Creating \"{0}\"..."</summary>
+    public const int OnlineCreating = 355;
+    /// <summary>"Joining \"{0}\" with its password..."</summary>
+    public const int OnlineJoiningWithPassword = 356;
+    /// <summary>"No match to join: search first"</summary>
+    public const int OnlineNothingToJoin = 357;
+    /// <summary>"Joining \"{0}\"..."</summary>
+    public const int OnlineJoining = 358;
+    /// <summary>"Joining any open match..."</summary>
+    public const int OnlineJoiningAny = 359;
+    /// <summary>"sent"</summary>
+    public const int OnlineSent = 360;
+    /// <summary>"not sent"</summary>
+    public const int OnlineNotSent = 361;
+    /// <summary>"received"</summary>
+    public const int OnlineReceived = 362;
+    /// <summary>"(no content)"</summary>
+    public const int OnlineNoContent = 363;
+    /// <summary>"Connect first"</summary>
+    public const int OnlineConnectFirst = 364;
+    /// <summary>"Connected to the room service"</summary>
+    public const int OnlineConnected = 365;
+    /// <summary>"Could not reach the room service; trying again"</summary>
+    public const int OnlineConnectFailed = 366;
+    /// <summary>"Created \"{0}\"; waiting for a player"</summary>
+    public const int OnlineCreated = 367;
+    /// <summary>"Could not create the match"</summary>
+    public const int OnlineCreateFailed = 368;
+    /// <summary>"Joined \"{0}\""</summary>
+    public const int OnlineJoined = 369;
+    /// <summary>"Could not join the match"</summary>
+    public const int OnlineJoinFailed = 370;
+    /// <summary>"Not connected: cannot search"</summary>
+    public const int OnlineCannotSearch = 371;
+    /// <summary>"The match is closed"</summary>
+    public const int OnlineMatchClosed = 372;
+    /// <summary>"Left the match"</summary>
+    public const int OnlineLeft = 373;
+    /// <summary>"A player joined the match"</summary>
+    public const int OnlinePlayerArrived = 374;
+    /// <summary>"A player left the match"</summary>
+    public const int OnlinePlayerLeft = 375;
+    /// <summary>"Found {0} match(es)"</summary>
+    public const int OnlineFound = 376;
+    /// <summary>"No matches found"</summary>
+    public const int OnlineNoneFound = 377;
+    /// <summary>"Search to list the matches"</summary>
+    public const int OnlineSearchToList = 378;
+    /// <summary>"(closed)"</summary>
+    public const int OnlineClosedMark = 379;
+    /// <summary>"password (private match)"</summary>
+    public const int OnlinePasswordHint = 380;
+    /// <summary>"Screen {0} (sleeptimeout).  Target frame rate: {1} (FrameRate)."</summary>
+    public const int ScreenLine = 381;
+    /// <summary>"never sleeps"</summary>
+    public const int NeverSleeps = 382;
+    /// <summary>"sleeps as the system says"</summary>
+    public const int SystemSleep = 383;
+    /// <summary>"sleeps after {0} s"</summary>
+    public const int SleepsAfter = 384;
+    /// <summary>"{0} fps"</summary>
+    public const int FramesPerSecond = 385;
+    /// <summary>"host's choice"</summary>
+    public const int HostsChoice = 386;
+    /// <summary>"Hold back to block"</summary>
+    public const int HintBlock = 387;
+    /// <summary>"Down and punch: a sweep"</summary>
+    public const int HintSweep = 388;
+    /// <summary>"Throw a foe who blocks"</summary>
+    public const int HintThrow = 389;
+    /// <summary>"Jump over fireballs"</summary>
+    public const int HintJump = 390;
     /// <summary>"Watch a match"</summary>
-    public const int WatchMatch = 345;
+    public const int WatchMatch = 391;
 
     /// <summary>The English text of an entry, for when no dialog file is loaded (a bare runtime in a test).</summary>
     public static string? EnglishOf(int entryId) => entryId switch
@@ -741,6 +833,52 @@ public static class TextId
         AdShow => "AdShow: video when ready",
         FullEdition => "Get the full edition",
         LiteEdition => "Get the lite edition",
+        RunnerSpeed => "Speed",
+        RunnerFieldOfView => "Field of view",
+        RunnerPitch => "Pitch",
+        JoysticksConnected => "Connected:",
+        JoystickWord => "joystick",
+        NoJoystick => "No joystick connected. Plug one in; it shows up within a second.",
+        OnlinePing => "Ping: {0} ms",
+        OnlineNotInMatch => "Not in a match",
+        OnlineYouArePlayer => "You are player {0}; {1} other player(s) in the match",
+        OnlineNoFramework => "No framework in this scene",
+        OnlineCreating => "Creating \"{0}\"...",
+        OnlineJoiningWithPassword => "Joining \"{0}\" with its password...",
+        OnlineNothingToJoin => "No match to join: search first",
+        OnlineJoining => "Joining \"{0}\"...",
+        OnlineJoiningAny => "Joining any open match...",
+        OnlineSent => "sent",
+        OnlineNotSent => "not sent",
+        OnlineReceived => "received",
+        OnlineNoContent => "(no content)",
+        OnlineConnectFirst => "Connect first",
+        OnlineConnected => "Connected to the room service",
+        OnlineConnectFailed => "Could not reach the room service; trying again",
+        OnlineCreated => "Created \"{0}\"; waiting for a player",
+        OnlineCreateFailed => "Could not create the match",
+        OnlineJoined => "Joined \"{0}\"",
+        OnlineJoinFailed => "Could not join the match",
+        OnlineCannotSearch => "Not connected: cannot search",
+        OnlineMatchClosed => "The match is closed",
+        OnlineLeft => "Left the match",
+        OnlinePlayerArrived => "A player joined the match",
+        OnlinePlayerLeft => "A player left the match",
+        OnlineFound => "Found {0} match(es)",
+        OnlineNoneFound => "No matches found",
+        OnlineSearchToList => "Search to list the matches",
+        OnlineClosedMark => "(closed)",
+        OnlinePasswordHint => "password (private match)",
+        ScreenLine => "Screen {0} (sleeptimeout).  Target frame rate: {1} (FrameRate).",
+        NeverSleeps => "never sleeps",
+        SystemSleep => "sleeps as the system says",
+        SleepsAfter => "sleeps after {0} s",
+        FramesPerSecond => "{0} fps",
+        HostsChoice => "host's choice",
+        HintBlock => "Hold back to block",
+        HintSweep => "Down and punch: a sweep",
+        HintThrow => "Throw a foe who blocks",
+        HintJump => "Jump over fireballs",
         WatchMatch => "Watch a match",
         _ => null,
     };

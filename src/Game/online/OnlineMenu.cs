@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Engine;
+using Game.Localisation;
 using Framework;
 
 namespace Game.Online;
@@ -46,33 +47,37 @@ public sealed class OnlineMenu : Component
     /// <summary>The back-end the menu drives; none before the first <see cref="Connect"/>.</summary>
     public MatchNetwork? Backend => _backend;
 
+    private int _language = -1;
+
     protected override void OnStart() => ShowMatches(searched: false);
 
     protected override void OnUpdate()
     {
         // Texts are rebuilt only when what they show changed, so a quiet frame allocates nothing.
         var role = _backend?.GetConnectionState() ?? ConnectionRole.Disconnected;
+        bool relabel = _language != GameTexts.Version;
+        _language = GameTexts.Version;
         if (role != _shownRole && connectionRoleText is not null)
         {
             _shownRole = role;
             connectionRoleText.text = role.ToString();
         }
         int ping = _backend?.GetLastPing() ?? 0;
-        if (ping != _shownPing && pingText is not null)
+        if ((ping != _shownPing || relabel) && pingText is not null)
         {
             _shownPing = ping;
-            pingText.text = $"Ping: {ping.ToString(CultureInfo.InvariantCulture)} ms";
+            pingText.text = GameTexts.Format(Runtime, TextId.OnlinePing, ping);
         }
         int connections = _backend?.Connections ?? 0;
-        if ((role != _shownRoleForPlayer || connections != _shownConnections) && playerText is not null)
+        if ((role != _shownRoleForPlayer || connections != _shownConnections || relabel) && playerText is not null)
         {
             // The player record is made anew on every read, so it is read only when the match changed.
             _shownRoleForPlayer = role;
             _shownConnections = connections;
             int actor = _backend?.Player.player is RoomService.Player player ? player.ActorNumber : 0;
             playerText.text = role == ConnectionRole.Disconnected || actor == 0
-                ? "Not in a match"
-                : $"You are player {actor.ToString(CultureInfo.InvariantCulture)}; {connections.ToString(CultureInfo.InvariantCulture)} other player(s) in the match";
+                ? GameTexts.Get(Runtime, TextId.OnlineNotInMatch)
+                : GameTexts.Format(Runtime, TextId.OnlineYouArePlayer, actor, connections);
         }
     }
 
@@ -87,10 +92,10 @@ public sealed class OnlineMenu : Component
     {
         if (framework is null)
         {
-            Status("No framework in this scene");
+            Status(GameTexts.Get(Runtime, TextId.OnlineNoFramework));
             return;
         }
-        Status("Connecting...");
+        Status(GameTexts.Get(Runtime, TextId.Connecting));
         if (_backend is { IsAlive: true })
         {
             _backend.Initialize(framework.options.gameName);
@@ -109,7 +114,7 @@ public sealed class OnlineMenu : Component
             return;
         var name = matchNameInput?.text is { Length: > 0 } typed ? typed : "Online match";
         int maxPlayers = int.TryParse(maxPlayersInput?.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 2;
-        Status($"Creating \"{name}\"...");
+        Status(GameTexts.Format(Runtime, TextId.OnlineCreating, name));
         backend.CreateMatch(new MatchRequest { matchName = name, maxPlayers = maxPlayers, publicMatch = publicToggle?.isOn ?? true, password = Password });
     }
 
@@ -131,17 +136,17 @@ public sealed class OnlineMenu : Component
             return;
         if (Password.Length > 0 && matchNameInput?.text is { Length: > 0 } privateName)
         {
-            Status($"Joining \"{privateName}\" with its password...");
+            Status(GameTexts.Format(Runtime, TextId.OnlineJoiningWithPassword, privateName));
             backend.JoinMatch(new MatchInfo { matchName = privateName }, Password);
             return;
         }
         if (_matches.Count == 0)
         {
-            Status("No match to join: search first");
+            Status(GameTexts.Get(Runtime, TextId.OnlineNothingToJoin));
             return;
         }
         var match = _matches[_selected >= 0 ? _selected : 0];
-        Status($"Joining \"{match.matchName}\"...");
+        Status(GameTexts.Format(Runtime, TextId.OnlineJoining, match.matchName));
         backend.JoinMatch(match, "");
     }
 
@@ -149,7 +154,7 @@ public sealed class OnlineMenu : Component
     {
         if (Require() is not { } backend)
             return;
-        Status("Joining any open match...");
+        Status(GameTexts.Get(Runtime, TextId.OnlineJoiningAny));
         backend.JoinRandomMatch();
     }
 
@@ -163,14 +168,14 @@ public sealed class OnlineMenu : Component
         if (Require() is not { } backend)
             return;
         byte[] message = [0x01, 0x02, 0x03, _testCounter++];
-        AddMessageLine(backend.SendMatchMessage(message) ? "sent " : "not sent ", message);
+        AddMessageLine(backend.SendMatchMessage(message) ? TextId.OnlineSent : TextId.OnlineNotSent, message);
     }
 
     private MatchNetwork? Require()
     {
         if (_backend is { IsAlive: true })
             return _backend;
-        Status("Connect first");
+        Status(GameTexts.Get(Runtime, TextId.OnlineConnectFirst));
         return null;
     }
 
@@ -208,26 +213,26 @@ public sealed class OnlineMenu : Component
         backend.OnMessageReceived -= OnMessage;
     }
 
-    private void OnConnected() => Status("Connected to the room service");
-    private void OnConnectFailed() => Status("Could not reach the room service; trying again");
-    private void OnCreated(CreatedMatchInfo match) => Status($"Created \"{match.matchName}\"; waiting for a player");
-    private void OnCreateFailed() => Status("Could not create the match");
+    private void OnConnected() => Status(GameTexts.Get(Runtime, TextId.OnlineConnected));
+    private void OnConnectFailed() => Status(GameTexts.Get(Runtime, TextId.OnlineConnectFailed));
+    private void OnCreated(CreatedMatchInfo match) => Status(GameTexts.Format(Runtime, TextId.OnlineCreated, match.matchName));
+    private void OnCreateFailed() => Status(GameTexts.Get(Runtime, TextId.OnlineCreateFailed));
     private void OnJoined(JoinedMatchInfo match)
     {
         // The list was of matches to join; the one joined is no longer one of them.
         _matches.Clear();
         _selected = -1;
         ShowMatches(searched: false);
-        Status($"Joined \"{match.matchName}\"");
+        Status(GameTexts.Format(Runtime, TextId.OnlineJoined, match.matchName));
     }
 
-    private void OnJoinFailed() => Status("Could not join the match");
-    private void OnDiscoveryFailed() => Status("Not connected: cannot search");
-    private void OnDestroyed() => Status("The match is closed");
-    private void OnLeft() => Status("Left the match");
-    private void OnPlayerArrived(PlayerInfo player) => Status("A player joined the match");
-    private void OnPlayerLeft(PlayerInfo player) => Status("A player left the match");
-    private void OnMessage(byte[]? bytes) => AddMessageLine("received ", bytes);
+    private void OnJoinFailed() => Status(GameTexts.Get(Runtime, TextId.OnlineJoinFailed));
+    private void OnDiscoveryFailed() => Status(GameTexts.Get(Runtime, TextId.OnlineCannotSearch));
+    private void OnDestroyed() => Status(GameTexts.Get(Runtime, TextId.OnlineMatchClosed));
+    private void OnLeft() => Status(GameTexts.Get(Runtime, TextId.OnlineLeft));
+    private void OnPlayerArrived(PlayerInfo player) => Status(GameTexts.Get(Runtime, TextId.OnlinePlayerArrived));
+    private void OnPlayerLeft(PlayerInfo player) => Status(GameTexts.Get(Runtime, TextId.OnlinePlayerLeft));
+    private void OnMessage(byte[]? bytes) => AddMessageLine(TextId.OnlineReceived, bytes);
 
     private void OnDiscovered(IReadOnlyList<MatchInfo> matches)
     {
@@ -235,7 +240,7 @@ public sealed class OnlineMenu : Component
         _matches.AddRange(matches);
         _selected = -1;
         ShowMatches(searched: true);
-        Status($"Found {matches.Count.ToString(CultureInfo.InvariantCulture)} match(es)");
+        Status(GameTexts.Format(Runtime, TextId.OnlineFound, matches.Count));
     }
 
     private void ShowMatches(bool searched)
@@ -244,7 +249,7 @@ public sealed class OnlineMenu : Component
             return;
         if (_matches.Count == 0)
         {
-            matchListText.text = searched ? "No matches found" : "Search to list the matches";
+            matchListText.text = GameTexts.Get(Runtime, searched ? TextId.OnlineNoneFound : TextId.OnlineSearchToList);
             return;
         }
         var text = new StringBuilder();
@@ -255,17 +260,18 @@ public sealed class OnlineMenu : Component
                 .Append(match.matchName).Append("  ")
                 .Append(match.currentPlayers.ToString(CultureInfo.InvariantCulture)).Append('/')
                 .Append(match.maxPlayers.ToString(CultureInfo.InvariantCulture))
-                .Append(match.isPublic ? "" : "  (closed)");
+                .Append(match.isPublic ? "" : "  " + GameTexts.Get(Runtime, TextId.OnlineClosedMark));
             if (i < _matches.Count - 1)
                 text.Append('\n');
         }
         matchListText.text = text.ToString();
     }
 
-    private void AddMessageLine(string prefix, byte[]? bytes)
+    /// <summary>A message in the list, in the active language, and in the log, in English.</summary>
+    private void AddMessageLine(int prefix, byte[]? bytes)
     {
-        var line = bytes is null ? prefix + "(no content)" : prefix + Hex(bytes);
-        _messageLines.Enqueue(line);
+        var line = TextId.EnglishOf(prefix) + " " + (bytes is null ? TextId.EnglishOf(TextId.OnlineNoContent) : Hex(bytes));
+        _messageLines.Enqueue(GameTexts.Get(Runtime, prefix) + " " + (bytes is null ? GameTexts.Get(Runtime, TextId.OnlineNoContent) : Hex(bytes)));
         while (_messageLines.Count > MaxMessageLines)
             _messageLines.Dequeue();
         if (messagesText is not null)

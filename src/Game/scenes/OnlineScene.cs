@@ -76,7 +76,7 @@ public sealed class OnlineScene : SceneDefinition
         menu.publicToggle.isOn = true;
         menu.passwordInput = runtime.CreateObject("passwordInput").AddComponent<TextInput>();
         menu.passwordInput.rect = new Rect(370, 210, 300, 44);
-        menu.passwordInput.Placeholder = "password (private match)";
+        menu.passwordInput.Placeholder = GameTexts.Get(runtime, TextId.OnlinePasswordHint);
         menu.passwordInput.MaskText = true;
 
         // The role line is the match's role (Disconnected while only in the lobby), so it carries a caption.

@@ -59,10 +59,11 @@ public sealed class UtilitiesScene : SceneDefinition
 
         var hint = runtime.CreateObject("Hint").AddComponent<Hint>();
         hint.randomImage = image;
-        hint.s0 = Sprite.Solid("Hold back to block", new Color(60, 110, 200));
-        hint.s1 = Sprite.Solid("Down and punch: a sweep", new Color(190, 80, 60));
-        hint.s2 = Sprite.Solid("Throw a foe who blocks", new Color(70, 150, 90));
-        hint.s3 = Sprite.Solid("Jump over fireballs", new Color(170, 120, 40));
+        // The pictures are named after their tips, in the language of the scene's start.
+        hint.s0 = Sprite.Solid(GameTexts.Get(runtime, TextId.HintBlock), new Color(60, 110, 200));
+        hint.s1 = Sprite.Solid(GameTexts.Get(runtime, TextId.HintSweep), new Color(190, 80, 60));
+        hint.s2 = Sprite.Solid(GameTexts.Get(runtime, TextId.HintThrow), new Color(70, 150, 90));
+        hint.s3 = Sprite.Solid(GameTexts.Get(runtime, TextId.HintJump), new Color(170, 120, 40));
         image.sprite = hint.s0;
 
         var text = SceneKit.AddLabel(runtime, "hintPictureText", new Rect(490, 220, 300, 30), "", 20, TextAlignment.Center, Color.White);

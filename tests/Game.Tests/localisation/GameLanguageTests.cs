@@ -119,12 +119,16 @@ public sealed partial class GameLanguageTests
             ("duel-lobby", "OpenMultiplayerWindow", TextId.DuelPlay),
             ("duel-lobby", "failConnectionText", TextId.DuelFailed),
             ("online", "Connect", TextId.OnlineConnect),
+            ("online", "matchListText", TextId.OnlineSearchToList),
+            ("online", "playerText", TextId.OnlineNotInMatch),
             ("bt-console", "hintText", TextId.ConsoleHint),
             ("ads", "BandButton", TextId.FullEdition),
             ("runner", "hintText", TextId.RunnerHint),
             ("lights", "PulseCaption", TextId.LightPulse),
             ("utilities", "changeImage", TextId.AnotherHint),
+            ("utilities", "hintPictureText", TextId.HintBlock),
             ("controller-map", "axesCaption", TextId.AxesCaption),
+            ("controller-map", "joysticksText", TextId.NoJoystick),
         ];
         var data = new TheoryData<string, string, int, int>();
         foreach (var t in texts)
@@ -147,10 +151,33 @@ public sealed partial class GameLanguageTests
             var target = runtime.Find(objectName, includeInactive: true)!;
             string? shown = target.GetComponent<Label>()?.text ?? target.GetComponent<Button>()?.text;
             Assert.Equal(Shipped(language, entryId), shown);
+            if (scene == "runner")
+                Assert.StartsWith(Shipped(language, TextId.RunnerSpeed) + " ", runtime.Find("speedText")!.GetComponent<Label>()!.text, StringComparison.Ordinal);
         }
         finally
         {
             GameTexts.Choose(runtime, 0);
+        }
+    }
+
+    [Fact]
+    public void A_translation_whose_places_do_not_fit_its_values_gives_the_english_form()
+    {
+        LanguageController.Reset();
+        using var rig = new FightSceneRig();
+        var file = LanguageController.LoadedLibraries.Single(f => f.FileName == GameTexts.FileName);
+        var french = file.GetEntryById(TextId.ComboHits)!.displayText!.Single(t => t.LanguageID == 1);
+        try
+        {
+            GameTexts.Choose(rig.Runtime, 1);
+            Assert.Equal(Shipped(1, TextId.ComboHits, 3), GameTexts.Format(TextId.ComboHits, 3));
+            french.DisplayText = "{1} COUPS";
+            Assert.Equal(Shipped(0, TextId.ComboHits, 3), GameTexts.Format(TextId.ComboHits, 3));
+        }
+        finally
+        {
+            LanguageController.Reset();
+            GameTexts.Choose(rig.Runtime, 0);
         }
     }
 
