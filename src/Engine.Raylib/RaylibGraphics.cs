@@ -49,7 +49,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     public string? CapturePath { get; set; }
     public Func<bool> CaptureWhen { get; set; } = static () => false;
 
-    public void BeginFrame(Engine.Color clear)
+    public void BeginFrame(Engine.Rendering.Color clear)
     {
         if (_fontDirty) ReloadFonts();
         Raylib_cs.Raylib.BeginDrawing();
@@ -75,7 +75,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void End3D() => Raylib_cs.Raylib.EndMode3D();
 
-    public void DrawCube(Vector3 center, Vector3 size, Quaternion rotation, Engine.Color color)
+    public void DrawCube(Vector3 center, Vector3 size, Quaternion rotation, Engine.Rendering.Color color)
     {
         if (rotation == Quaternion.Identity)
         {
@@ -97,18 +97,18 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         Rlgl.PopMatrix();
     }
 
-    public void DrawSphere(Vector3 center, float radius, Engine.Color color) => Raylib_cs.Raylib.DrawSphere(M(center), radius, C(color));
+    public void DrawSphere(Vector3 center, float radius, Engine.Rendering.Color color) => Raylib_cs.Raylib.DrawSphere(M(center), radius, C(color));
 
-    public void DrawLine3D(Vector3 from, Vector3 to, Engine.Color color) => Raylib_cs.Raylib.DrawLine3D(M(from), M(to), C(color));
+    public void DrawLine3D(Vector3 from, Vector3 to, Engine.Rendering.Color color) => Raylib_cs.Raylib.DrawLine3D(M(from), M(to), C(color));
 
-    public void DrawRectangle(Rect rect, Engine.Color color) => Raylib_cs.Raylib.DrawRectangleRec(R(rect), C(color));
+    public void DrawRectangle(Rect rect, Engine.Rendering.Color color) => Raylib_cs.Raylib.DrawRectangleRec(R(rect), C(color));
 
-    public void DrawRectangleLines(Rect rect, float thickness, Engine.Color color) =>
+    public void DrawRectangleLines(Rect rect, float thickness, Engine.Rendering.Color color) =>
         Raylib_cs.Raylib.DrawRectangleLinesEx(R(rect), thickness, C(color));
 
-    public void DrawCircle(Vector2 center, float radius, Engine.Color color) => Raylib_cs.Raylib.DrawCircleV(center, radius, C(color));
+    public void DrawCircle(Vector2 center, float radius, Engine.Rendering.Color color) => Raylib_cs.Raylib.DrawCircleV(center, radius, C(color));
 
-    public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Engine.Color color)
+    public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Engine.Rendering.Color color)
     {
         // The library draws only counter-clockwise triangles; order the corners so any winding shows.
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
@@ -116,9 +116,9 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
         else Raylib_cs.Raylib.DrawTriangle(a, c, b, C(color));
     }
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Engine.Color color) => Raylib_cs.Raylib.DrawLineEx(from, to, thickness, C(color));
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Engine.Rendering.Color color) => Raylib_cs.Raylib.DrawLineEx(from, to, thickness, C(color));
 
-    public void DrawSprite(Sprite sprite, Rect destination, Engine.Color tint)
+    public void DrawSprite(Sprite sprite, Rect destination, Engine.Rendering.Color tint)
     {
         var texture = sprite.ImagePath is null ? null : Texture(sprite.ImagePath);
         if (texture is { } t)
@@ -126,12 +126,12 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
             Raylib_cs.Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), R(destination), Vector2.Zero, 0, C(tint));
             return;
         }
-        var fill = sprite.Fill ?? Engine.Color.Gray;
-        Raylib_cs.Raylib.DrawRectangleRec(R(destination), C(new Engine.Color(
+        var fill = sprite.Fill ?? Engine.Rendering.Color.Gray;
+        Raylib_cs.Raylib.DrawRectangleRec(R(destination), C(new Engine.Rendering.Color(
             (byte)(fill.R * tint.R / 255), (byte)(fill.G * tint.G / 255), (byte)(fill.B * tint.B / 255), (byte)(fill.A * tint.A / 255))));
     }
 
-    public void DrawText(string text, Vector2 topLeft, float size, Engine.Color color)
+    public void DrawText(string text, Vector2 topLeft, float size, Engine.Rendering.Color color)
     {
         Need(text);
         // Whole pixels: a glyph between pixels is filtered soft.
@@ -201,7 +201,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
     }
 
     private static Vector3 M(Vector3 v) => new(-v.X, v.Y, v.Z);
-    private static RColor C(Engine.Color c) => new(c.R, c.G, c.B, c.A);
+    private static RColor C(Engine.Rendering.Color c) => new(c.R, c.G, c.B, c.A);
     private static Rectangle R(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 
     public void Dispose()

@@ -1,4 +1,4 @@
-namespace Integration.Tests;
+namespace Integration;
 
 /// <summary>Choices made on the game's screens, kept in the data folder and found again by the next run.</summary>
 public class FrontScreenProcessTests

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json.Serialization;
 using Engine;
 
-namespace AdNetworks;
+namespace AdNetworks.HouseAds;
 
 /// <summary>
 /// One house ad packaged with the game (resources/ads/NAME.json): the texts and colours of one of the game's

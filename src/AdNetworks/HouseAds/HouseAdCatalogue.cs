@@ -1,6 +1,6 @@
 using Engine;
 
-namespace AdNetworks;
+namespace AdNetworks.HouseAds;
 
 /// <summary>
 /// The house ads a network can serve, read once from the packaged resources of kind "ads". Ads of a format are

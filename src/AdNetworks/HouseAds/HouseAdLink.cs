@@ -1,6 +1,6 @@
 using Engine;
 
-namespace AdNetworks;
+namespace AdNetworks.HouseAds;
 
 /// <summary>Opens the link of a clicked house ad: the value of the setting the ad names, through the runtime's opener.</summary>
 internal static class HouseAdLink

@@ -1,4 +1,4 @@
-namespace AdNetworks;
+namespace AdNetworks.Views;
 
 /// <summary>The names of the objects the networks put on screen, which scripted input and tests can target.</summary>
 public static class AdViewNames

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace AdNetworks;
+namespace AdNetworks.Views;
 
 /// <summary>A banner on screen, in canvas units, so it grows and shrinks with the window. A click opens the ad's link.</summary>
 public sealed class BannerAdView : UiElement

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace AdNetworks;
+namespace AdNetworks.Views;
 
 /// <summary>
 /// A full-screen ad over the game: it covers the whole window, takes every touch meant for what lies below, and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace AdNetworks;
+namespace AdNetworks.Views;
 
 /// <summary>
 /// Draws a house ad with the runtime's shapes and text: two fighters trading blows in the ad's colours, its title,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace AdNetworks;
+namespace AdNetworks.Views;
 
 /// <summary>
 /// A video of the video network on screen: it runs for its length in game time, with a countdown and a progress bar,

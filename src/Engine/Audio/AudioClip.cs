@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// A sound: a file below the resources folder, or samples the game made itself (mono, 32-bit float, -1 to 1).

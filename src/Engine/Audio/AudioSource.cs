@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Plays a clip on its object, with a pitch and a volume that may change while it plays.</summary>
 public sealed class AudioSource : Component

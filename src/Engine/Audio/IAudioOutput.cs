@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Where sounds are played: the window's audio device, or a silent output that only records.</summary>
 public interface IAudioOutput

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>One playing (or ready) sound of an audio source.</summary>
 public interface IAudioVoice : IDisposable

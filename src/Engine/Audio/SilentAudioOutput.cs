@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// The output used where no audio device exists: nothing is heard, but pitch, volume and playing state are kept,

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// One behaviour attached to a <see cref="GameObject"/>. The runtime calls its moments in this order:

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Keeps the moments of every component in order: created, enabled, started, updated, disabled, destroyed.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A thing in a scene: a name, a tag, an active flag, a transform, a parent and children, and components.

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// One running game: its scenes, objects, clock, input, store, settings, log and physics. Nothing here is static,

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>How a runtime is set up. Tests leave the folders unset and get a fresh temporary data folder.</summary>
 public sealed class RuntimeOptions

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The services one runtime owns beyond its own parts: a room client, ad networks, a server it hosts, what a menu

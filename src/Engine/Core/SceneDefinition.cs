@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Scene data written in C#: <see cref="Build"/> creates the objects, sets the fields the scene supplies and binds

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The registered scenes, by name and by index within their set. A load replaces the current scene at the end of

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Where an object is. Local values are relative to the parent; world values are derived on read, so moving a

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>
 /// The debug log: information and error lines, exactly as the game writes them. Lines go to the console and,

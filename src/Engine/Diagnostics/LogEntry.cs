@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Diagnostics;
 
 public readonly record struct LogEntry(LogLevel Level, string Text)
 {

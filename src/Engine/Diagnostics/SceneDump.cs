@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>
 /// The state of the current scene as text: a first line "scene NAME", then one line per object, tab-separated:

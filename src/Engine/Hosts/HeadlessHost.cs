@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Engine;
+namespace Engine.Hosts;
 
 /// <summary>
 /// Runs a runtime with no window and no audio device. Every frame lasts the same fixed time, so runs are

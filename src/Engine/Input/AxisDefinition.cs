@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// One named input axis of the input configuration: a joystick axis (1-based <see cref="axis"/>, on

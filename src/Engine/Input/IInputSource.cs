@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>Where a frame's input comes from: the window's devices, or a script replayed by frame number.</summary>
 public interface IInputSource

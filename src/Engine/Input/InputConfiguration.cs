@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>The named input axes, read from the game's input configuration file (JSON: { "axes": [ ... ] }).</summary>
 public sealed class InputConfiguration

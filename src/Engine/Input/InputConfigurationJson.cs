@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// The input configuration's JSON reader, generated at build time: it is read on the way to the first frame, where

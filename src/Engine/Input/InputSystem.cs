@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// Input as the game reads it: the primary pointer (left mouse button or touch), keys, joystick buttons of any

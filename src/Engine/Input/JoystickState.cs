@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>Raw state of one joystick: every axis (-1 to 1, 0 at rest) and button it reports, mapped or not.</summary>
 public sealed class JoystickState

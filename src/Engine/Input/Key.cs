@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>Keyboard keys the game reads; scripted input names them exactly like this (for example "Escape").</summary>
 public enum Key

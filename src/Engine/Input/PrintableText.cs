@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>Text from outside (a path, a script line) made safe to print on one terminal line.</summary>
 public static class PrintableText

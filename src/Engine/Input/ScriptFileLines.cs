@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// The lines of an input script read from a stream, one at a time, so a long script never sits in memory whole.

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>Reads one line of an input script into an event, or refuses it with the line's number and the reason.</summary>
 internal static class ScriptLineParser

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// Input replayed from a script, one event per line: <c>FRAME ACTION [TARGET] [VALUE]</c>, frames counted from 1

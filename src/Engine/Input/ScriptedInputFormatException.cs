@@ -1,3 +1,3 @@
-namespace Engine;
+namespace Engine.Input;
 
 public sealed class ScriptedInputFormatException(string message) : Exception(message);

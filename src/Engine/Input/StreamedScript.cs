@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// The events of a script file read ahead on a background thread, a bounded number at a time, so the frame loop

@@ -1,7 +1,7 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 
-namespace Engine;
+namespace Engine.Physics;
 
 public sealed class BoxCollider2D : Collider2D
 {

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>Finds the pairs of 3D trigger volumes that began or ended overlapping since the last frame.</summary>
 internal sealed class TriggerSystem3D

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A box in 3D space that reports when another trigger volume starts and stops overlapping it.</summary>
 public sealed class TriggerVolume3D : Component

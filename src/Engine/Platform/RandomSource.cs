@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>Uniform random numbers from a seeded generator, so a run with the same seed repeats itself.</summary>
 public sealed class RandomSource

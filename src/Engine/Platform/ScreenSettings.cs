@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>The screen as the game sees it: its size, whether it may sleep, and the frame rate the game asks for.</summary>
 public sealed class ScreenSettings

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>The languages the device can report as its system language.</summary>
 public enum SystemLanguage

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>Reads the system language from the locale variables (LC_ALL, LC_MESSAGES, LANG) or the process culture.</summary>
 public static class SystemLanguageReader

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>
 /// Opens web links in the user's browser. Only https links are opened; the link is handed to the system's opener

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
 {

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A light. While any light is in the scene, lit renderers are drawn with the brightness of the ambient light plus

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Draws nothing; measures text with a fixed advance so layout stays the same in every headless run.</summary>
 public sealed class NullGraphics : IGraphics

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>An axis-aligned rectangle, x and y at its top-left corner, y growing downwards.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

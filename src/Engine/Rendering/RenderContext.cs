@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>What a renderer needs to draw itself: the graphics, the view, and the light at a point.</summary>
 public sealed class RenderContext

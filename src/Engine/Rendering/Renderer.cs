@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Something drawn in the scene view. Lower <see cref="SortingOrder"/> draws first in 2D views.</summary>
 public abstract class Renderer : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Draws one frame: the scene through its main camera (the active camera tagged "MainCamera", else the first

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>A plain shape at its object's position: a box or sphere in 3D views, a rectangle or circle in 2D views.</summary>
 public sealed class ShapeRenderer : Renderer

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A picture: an image file below the resources folder, or, without a file, a plain coloured shape, so a scene

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>A picture in a 2D view, <see cref="Size"/> world units wide and high, centred on its object.</summary>
 public sealed class SpriteRenderer : Renderer

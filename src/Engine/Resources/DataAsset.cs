@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Resources;
 
 /// <summary>
 /// Base of packaged data records. The stored form is JSON whose property names are the record's field names;

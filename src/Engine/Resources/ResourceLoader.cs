@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Engine;
+namespace Engine.Resources;
 
 /// <summary>
 /// Data resources shipped with the game, under one folder: resources of a kind are the JSON files of the folder

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// Writes a whole file or nothing: the text goes to a temporary file beside it, flushed to disk, which then replaces

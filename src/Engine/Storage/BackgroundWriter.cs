@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>Writes files on a worker, one after another in the order asked, so the main thread never waits on the disk.</summary>
 internal sealed class BackgroundWriter

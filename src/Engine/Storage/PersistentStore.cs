@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// The persistent key-value store of integers, kept in one JSON file. Writes are collected and saved at the end of

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// What the base library does not do on Linux: tell a regular file from a FIFO or a device before opening it

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Time;
 
 /// <summary>
 /// The one clock of a runtime. Time is kept as whole ticks; the host chooses the tick length (one frame for the

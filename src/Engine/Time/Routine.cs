@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Engine;
+namespace Engine.Time;
 
 /// <summary>A running timed routine: an iterator of one component, resumed by the frame loop.</summary>
 public sealed class Routine

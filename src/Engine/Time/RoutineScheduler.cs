@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Time;
 
 /// <summary>
 /// Timed routines and delayed calls of one runtime. Names are turned into delegates when a routine or call is

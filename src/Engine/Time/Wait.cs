@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Time;
 
 /// <summary>What a timed routine yields between its steps.</summary>
 public sealed class Wait

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A button: pointer down, pointer up and click run the operations the scene bound to them. It lightens under the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// User-interface space: a 1280 by 720 canvas, origin top-left, scaled evenly to fit the window and centred,

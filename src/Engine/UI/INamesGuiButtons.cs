@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>A component whose immediate-mode buttons carry names (scripts and --help list them like objects).</summary>
 public interface INamesGuiButtons

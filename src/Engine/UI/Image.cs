@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>A picture on the canvas; without a sprite it is a rectangle of its colour (a panel, a lamp).</summary>
 public sealed class Image : UiElement

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// The immediate-mode GUI of the GUI pass: controls drawn and answered in one call, in screen pixels from the

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>A text on the canvas. Lines are separated by line feeds; with <see cref="KeepLastLines"/> a long text shows its end.</summary>
 public sealed class Label : UiElement

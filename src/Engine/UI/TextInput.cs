@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>A one-line text field: a click gives it the keyboard; typed characters are added, Backspace removes one.</summary>
 public sealed class TextInput : UiElement

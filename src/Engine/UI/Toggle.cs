@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>An on/off box with a caption; a click flips it.</summary>
 public sealed class Toggle : UiElement

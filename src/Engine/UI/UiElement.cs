@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Base of user-interface components: a rectangle on the canvas (see <see cref="Canvas"/>). Elements are drawn in

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>A user-interface event: the operations bound to it run in the order they were bound.</summary>
 public sealed class UiEvent

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// One way through every scene's controls without a pointer: the arrow keys or W A S D, a gamepad's d-pad or left

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Sends pointer events to user-interface elements the way a touch screen does: pointer-down to the topmost element

@@ -1,4 +1,4 @@
-namespace Framework;
+namespace Framework.Network;
 
 /// <summary>Finds multiplayer back-end classes by their simple class name among the loaded assemblies.</summary>
 public static class BackendTypes

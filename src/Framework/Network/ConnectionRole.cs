@@ -1,4 +1,4 @@
-namespace Framework;
+namespace Framework.Network;
 
 /// <summary>What this side of a match is.</summary>
 public enum ConnectionRole

@@ -1,4 +1,4 @@
-namespace Framework;
+namespace Framework.Network;
 
 public sealed class JoinedMatchInfo
 {

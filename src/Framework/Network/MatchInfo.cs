@@ -1,4 +1,4 @@
-namespace Framework;
+namespace Framework.Network;
 
 /// <summary>A match as a search reports it.</summary>
 public sealed class MatchInfo

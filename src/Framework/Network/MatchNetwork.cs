@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Framework;
+namespace Framework.Network;
 
 /// <summary>
 /// The framework's multiplayer back-end: a component on the framework's object that carries the match's messages

@@ -1,4 +1,4 @@
-namespace Framework;
+namespace Framework.Network;
 
 /// <summary>What the framework asks for when it creates a match.</summary>
 public sealed class MatchRequest

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Framework;
+namespace Framework.Network;
 
 /// <summary>The framework's network configuration.</summary>
 public sealed class NetworkOptions

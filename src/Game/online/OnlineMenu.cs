@@ -74,7 +74,7 @@ public sealed class OnlineMenu : Component
             // The player record is made anew on every read, so it is read only when the match changed.
             _shownRoleForPlayer = role;
             _shownConnections = connections;
-            int actor = _backend?.Player.player is RoomService.Player player ? player.ActorNumber : 0;
+            int actor = _backend?.Player.player is RoomService.Client.Player player ? player.ActorNumber : 0;
             playerText.text = role == ConnectionRole.Disconnected || actor == 0
                 ? GameTexts.Get(Runtime, TextId.OnlineNotInMatch)
                 : GameTexts.Format(Runtime, TextId.OnlineYouArePlayer, actor, connections);

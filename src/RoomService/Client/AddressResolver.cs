@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace RoomService;
+namespace RoomService.Client;
 
 /// <summary>Turns a host setting into an IPv4 address without blocking the caller.</summary>
 internal static class AddressResolver

@@ -1,4 +1,4 @@
-namespace RoomService;
+namespace RoomService.Client;
 
 /// <summary>Where the client's connection to the room service stands. <see cref="Connected"/> is 2.</summary>
 public enum ClientConnectionState

@@ -1,4 +1,4 @@
-namespace RoomService;
+namespace RoomService.Client;
 
 /// <summary>Why a connection attempt failed or a connection ended.</summary>
 public enum DisconnectCause

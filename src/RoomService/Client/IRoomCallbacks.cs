@@ -1,4 +1,4 @@
-namespace RoomService;
+namespace RoomService.Client;
 
 /// <summary>
 /// The notifications of the room client, all delivered on the thread that calls

@@ -1,4 +1,4 @@
-namespace RoomService;
+namespace RoomService.Client;
 
 /// <summary>
 /// A player of the current room. The client keeps one object per player, and its own player is

@@ -2,7 +2,7 @@ using System.Net;
 using LiteNetLib;
 using RoomService.Protocol;
 
-namespace RoomService;
+namespace RoomService.Client;
 
 /// <summary>
 /// Pings every region server a few times and keeps each one's fastest answer. Answers are taken

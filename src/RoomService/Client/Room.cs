@@ -1,6 +1,6 @@
 using RoomService.Protocol;
 
-namespace RoomService;
+namespace RoomService.Client;
 
 /// <summary>
 /// The room the client is in. Its open and visible flags are settable: the request goes to the

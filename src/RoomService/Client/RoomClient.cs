@@ -3,7 +3,7 @@ using System.Text;
 using LiteNetLib;
 using RoomService.Protocol;
 
-namespace RoomService;
+namespace RoomService.Client;
 
 /// <summary>
 /// The client of the room service. It never blocks and never calls back on its own: requests only

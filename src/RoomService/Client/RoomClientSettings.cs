@@ -1,4 +1,4 @@
-namespace RoomService;
+namespace RoomService.Client;
 
 /// <summary>The room client's stored settings: which application it is and where the service runs.</summary>
 public sealed class RoomClientSettings

@@ -1,6 +1,6 @@
 using RoomService.Protocol;
 
-namespace RoomService;
+namespace RoomService.Client;
 
 /// <summary>A room as the lobby lists it. An entry whose room was removed from the list says so.</summary>
 public sealed class RoomInfo

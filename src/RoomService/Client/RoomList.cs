@@ -1,6 +1,6 @@
 using RoomService.Protocol;
 
-namespace RoomService;
+namespace RoomService.Client;
 
 /// <summary>
 /// The client's copy of the lobby's room list, kept in slots so that rooms keep their places as

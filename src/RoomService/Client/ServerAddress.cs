@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace RoomService;
+namespace RoomService.Client;
 
 /// <summary>One entry of the server setting: a host name or address, and a port.</summary>
 public readonly record struct ServerAddress(string Host, int Port)

@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace RoomService;
+namespace RoomService.Client;
 
 /// <summary>Asks whether a room server answers at an address, without connecting to it.</summary>
 public static class ServerProbe

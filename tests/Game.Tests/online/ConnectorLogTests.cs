@@ -117,7 +117,7 @@ public class ConnectorLogTests
         var guestEvents = new MatchEvents(guest);
         OnlineRig.RunUntil(() => ownerGame.Service.InLobby && guestGame.Service.InLobby, "both in the lobby", both);
 
-        owner.CreateMatch(new Framework.MatchRequest { matchName = "road", maxPlayers = 2 });
+        owner.CreateMatch(new Framework.Network.MatchRequest { matchName = "road", maxPlayers = 2 });
         OnlineRig.RunUntil(() => guestGame.Service.GetRoomList().Any(r => r?.Name == "road"), "the match to be listed", both);
         guest.StartSearchingMatches(0, 5, "");
         guest.JoinMatch(guestEvents.Discovered.Single().Single(), "");

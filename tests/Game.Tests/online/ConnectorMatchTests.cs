@@ -211,7 +211,7 @@ public class ConnectorMatchTests
         connector.SendRate = written;
 
         Assert.Equal(30, connector.SendRate);
-        Assert.Single(game.Runtime.Log.Lines(Engine.LogLevel.Error), l => l.StartsWith("RoomConnector.SendRate: ", StringComparison.Ordinal));
+        Assert.Single(game.Runtime.Log.Lines(Engine.Diagnostics.LogLevel.Error), l => l.StartsWith("RoomConnector.SendRate: ", StringComparison.Ordinal));
     }
 
     [Fact]

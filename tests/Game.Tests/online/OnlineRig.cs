@@ -71,13 +71,13 @@ internal sealed class OnlineRig : IDisposable
 
     /// <summary>Waits for both games in the lobby, creates the owner's match, then has the guest join it.</summary>
     public static void MeetInMatch(OnlineRig ownerGame, OnlineRig guestGame, string matchName, int maxPlayers,
-        Action<Framework.MatchRequest> create, Action<Framework.MatchInfo> join)
+        Action<Framework.Network.MatchRequest> create, Action<Framework.Network.MatchInfo> join)
     {
         OnlineRig[] both = [ownerGame, guestGame];
         RunUntil(() => ownerGame.Service.InLobby && guestGame.Service.InLobby, "the lobby", both);
-        create(new Framework.MatchRequest { matchName = matchName, maxPlayers = maxPlayers });
+        create(new Framework.Network.MatchRequest { matchName = matchName, maxPlayers = maxPlayers });
         RunUntil(() => ownerGame.Service.InRoom, "the match", both);
-        join(new Framework.MatchInfo { matchName = matchName });
+        join(new Framework.Network.MatchInfo { matchName = matchName });
         RunUntil(() => guestGame.Service.InRoom, "the guest to join", both);
     }
 

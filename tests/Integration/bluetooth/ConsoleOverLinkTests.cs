@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Integration.Tests.Bluetooth;
+namespace Integration.Bluetooth;
 
 /// <summary>
 /// Two headless game processes in the Bluetooth console, joined by the link over loopback: one joins, one hosts

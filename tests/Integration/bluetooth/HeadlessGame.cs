@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Integration.Tests.Bluetooth;
+namespace Integration.Bluetooth;
 
 /// <summary>The game as a separate headless process, with its own data folder, script, log and scene dump.</summary>
 internal sealed class HeadlessGame : IDisposable

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Integration.Tests.Fight;
+namespace Integration.Fight;
 
 /// <summary>Escape in a network match asks before leaving, while the match goes on; a second Escape stays.</summary>
 public sealed class FightLeaveQuestionTests

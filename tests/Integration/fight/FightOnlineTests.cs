@@ -1,6 +1,6 @@
-using Integration.Tests.Bluetooth;
+using Integration.Bluetooth;
 
-namespace Integration.Tests.Fight;
+namespace Integration.Fight;
 
 /// <summary>
 /// Two headless game processes fight online through the room server that the first one embeds,

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Xunit.Abstractions;
 
-namespace Integration.Tests.Fight;
+namespace Integration.Fight;
 
 /// <summary>
 /// Two fight processes far apart: each holds back its match messages by half the round trip and

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Integration.Tests.Bluetooth;
+using Integration.Bluetooth;
 
-namespace Integration.Tests.Fight;
+namespace Integration.Fight;
 
 /// <summary>
 /// Two headless game processes play a whole fight against each other, with scripted input, until a

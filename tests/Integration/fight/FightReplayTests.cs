@@ -1,4 +1,4 @@
-namespace Integration.Tests.Fight;
+namespace Integration.Fight;
 
 /// <summary>A versus match played by one game process is saved as a replay; a second process plays
 /// the file headless and prints the same result line and checksum the match logged.</summary>

@@ -1,4 +1,4 @@
-namespace Integration.Tests.Fight;
+namespace Integration.Fight;
 
 /// <summary>Scripted input for the two sides of a network fight: each clicks through to its role,
 /// then the host walks in and attacks while the guest stands and jabs now and then.</summary>

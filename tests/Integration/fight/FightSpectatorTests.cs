@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Integration.Tests.Bluetooth;
+using Integration.Bluetooth;
 
-namespace Integration.Tests.Fight;
+namespace Integration.Fight;
 
 /// <summary>
 /// Two headless game processes fight online through a room server of the test's own while a third

@@ -1,6 +1,6 @@
 using Xunit.Abstractions;
 
-namespace Integration.Tests.Fight;
+namespace Integration.Fight;
 
 /// <summary>The far-apart fight over the room service (see <see cref="FightOverDistanceTests"/>).</summary>
 public sealed class OnlineFightOverDistanceTests(ITestOutputHelper output)

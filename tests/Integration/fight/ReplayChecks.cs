@@ -1,7 +1,7 @@
-using Integration.Tests.Bluetooth;
+using Integration.Bluetooth;
 using System.Text.RegularExpressions;
 
-namespace Integration.Tests.Fight;
+namespace Integration.Fight;
 
 /// <summary>After a match between two processes: each side saved the match as a replay, and a third
 /// process plays each file headless to the same result line and checksum the sides logged.</summary>

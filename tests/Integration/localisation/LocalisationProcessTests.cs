@@ -1,4 +1,4 @@
-namespace Integration.Tests.Localisation;
+namespace Integration.Localisation;
 
 /// <summary>The localisation scene and the authoring tools, run as the game's own process.</summary>
 public class LocalisationProcessTests

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Integration.Tests.Bluetooth;
+using Integration.Bluetooth;
 
-namespace Integration.Tests.Online;
+namespace Integration.Online;
 
 /// <summary>
 /// Two headless game processes meet in the online scene: the first finds no room server on its

@@ -1,4 +1,4 @@
-namespace Game.Fight;
+namespace Game.Fight.Drawing;
 
 /// <summary>What a move reaches out with, so the drawn limb is the one its hit box stands for.</summary>
 public enum AttackLimb : byte

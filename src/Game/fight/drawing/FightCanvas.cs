@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Framework.Match;
 
-namespace Game.Fight;
+namespace Game.Fight.Drawing;
 
 /// <summary>
 /// Canvas coordinates (1280x720, y down) to the screen rectangle the canvas is drawn in, and stage

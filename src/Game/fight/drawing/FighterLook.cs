@@ -1,7 +1,7 @@
 using Engine;
 using Framework.Match;
 
-namespace Game.Fight;
+namespace Game.Fight.Drawing;
 
 /// <summary>
 /// How a character is drawn: body proportions in stage pixels (the simulation's hurt boxes are

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Fight;
+namespace Game.Fight.Drawing;
 
 /// <summary>The colours of one fighter; each character has one per player side, so a mirror match
 /// still shows who is who.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Framework.Match;
 
-namespace Game.Fight;
+namespace Game.Fight.Drawing;
 
 /// <summary>Where a fighter's own coordinates (stage pixels from its feet, X toward where it
 /// faces, Y up) land on the screen.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Framework.Match;
 
-namespace Game.Fight;
+namespace Game.Fight.Drawing;
 
 /// <summary>
 /// A fighter drawn standing in its guard, in a rectangle of the canvas (character select's fighter buttons): the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game.Fight;
+namespace Game.Fight.Drawing;
 
 /// <summary>
 /// A fighter's skeleton for one frame, in stage pixels relative to its feet: X forward (the way

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Framework.Match;
 
-namespace Game.Fight;
+namespace Game.Fight.Drawing;
 
 /// <summary>
 /// Builds a fighter's skeleton from its state: the posture's key points (hips, chest, hands,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Fight;
+namespace Game.Fight.Drawing;
 
 /// <summary>
 /// Draws a posed fighter from the engine's shapes: the far arm and leg in shade, the torso, the

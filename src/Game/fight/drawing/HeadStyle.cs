@@ -1,4 +1,4 @@
-namespace Game.Fight;
+namespace Game.Fight.Drawing;
 
 /// <summary>What a character wears on the head: the quickest way to tell the two apart.</summary>
 public enum HeadStyle : byte

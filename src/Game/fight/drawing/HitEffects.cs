@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Framework.Match;
 
-namespace Game.Fight;
+namespace Game.Fight.Drawing;
 
 /// <summary>
 /// The view's reaction to blows: it compares each shown match state with the one before and puts

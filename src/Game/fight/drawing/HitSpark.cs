@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game.Fight;
+namespace Game.Fight.Drawing;
 
 /// <summary>One burst where a blow landed or was blocked, in canvas coordinates.</summary>
 public struct HitSpark

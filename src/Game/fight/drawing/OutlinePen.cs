@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Fight;
+namespace Game.Fight.Drawing;
 
 /// <summary>Draws a fighter's shapes in its own coordinates. With a <c>grow</c> above zero every
 /// shape comes out that much larger in the outline colour: drawn first, it rings the figure.</summary>

@@ -1,4 +1,4 @@
-namespace Game.Fight;
+namespace Game.Fight.Drawing;
 
 /// <summary>The postures a fighter is drawn in, one per thing the simulation lets it do.</summary>
 public enum PoseKind : byte

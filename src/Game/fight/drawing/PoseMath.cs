@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game.Fight;
+namespace Game.Fight.Drawing;
 
 /// <summary>Small vector helpers shared by the posing and drawing of fighters.</summary>
 internal static class PoseMath

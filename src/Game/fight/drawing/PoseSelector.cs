@@ -1,6 +1,6 @@
 using Framework.Match;
 
-namespace Game.Fight;
+namespace Game.Fight.Drawing;
 
 /// <summary>Chooses a fighter's posture from the match state alone, so every window (and every
 /// rolled-back frame) draws the same fighter the same way.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Framework.Match;
 
-namespace Game.Fight;
+namespace Game.Fight.Drawing;
 
 /// <summary>A thrown shot: a swirling ball of wind in its thrower's colours, with a fading trail
 /// behind it.</summary>

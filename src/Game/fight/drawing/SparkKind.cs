@@ -1,4 +1,4 @@
-namespace Game.Fight;
+namespace Game.Fight.Drawing;
 
 public enum SparkKind : byte
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Fight;
+namespace Game.Fight.Drawing;
 
 /// <summary>
 /// The stage behind the fighters: a dusk sky, a low sun, two rows of mountains, temple roofs and

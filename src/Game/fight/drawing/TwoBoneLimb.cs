@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game.Fight;
+namespace Game.Fight.Drawing;
 
 /// <summary>Where the middle joint of a two-part limb goes (elbow, knee) when its root and its end
 /// are placed: on the side that <c>bend</c> points to. A target out of reach stretches the limb

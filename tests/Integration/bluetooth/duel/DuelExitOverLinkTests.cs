@@ -1,4 +1,4 @@
-namespace Integration.Tests.Bluetooth.Duel;
+namespace Integration.Bluetooth.Duel;
 
 /// <summary>The exit button on one game closes the link, and both games go back to the duel lobby.</summary>
 public sealed class DuelExitOverLinkTests

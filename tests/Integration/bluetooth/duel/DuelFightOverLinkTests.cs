@@ -1,4 +1,4 @@
-namespace Integration.Tests.Bluetooth.Duel;
+namespace Integration.Bluetooth.Duel;
 
 /// <summary>
 /// Two game processes duel over the link: the host holds fire for five shots, which destroy the joiner's tank once;

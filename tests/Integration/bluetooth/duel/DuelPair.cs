@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Integration.Tests.Bluetooth.Duel;
+namespace Integration.Bluetooth.Duel;
 
 /// <summary>
 /// Two headless games in the duel lobby, joined over the link on loopback: the joiner starts first and keeps
