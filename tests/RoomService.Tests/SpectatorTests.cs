@@ -36,13 +36,18 @@ public class SpectatorTests
         Assert.Equal(Enumerable.Range(0, 50).Select(i => (byte)i), watcher.Events.Where(e => e.Sender == owner.Client.LocalPlayer.ActorNumber).Select(e => e.Content![1]));
         Assert.Equal(Enumerable.Range(0, 50).Select(i => (byte)i), watcher.Events.Where(e => e.Sender == guest.Client.LocalPlayer.ActorNumber).Select(e => e.Content![1]));
 
-        // What the spectator raises reaches nobody; a reliable event behind it shows it would have arrived by now.
+        // What the spectator raises reaches nobody. Its leaving, behind the event on the same channel,
+        // shows the server has taken the event; each player's reliable event to the other then lands
+        // after anything the server could have relayed to them before.
+        int watcherNumber = watcher.Client.LocalPlayer.ActorNumber;
         Assert.True(watcher.Client.RaiseEvent(0, [9], reliable: true));
+        Assert.True(watcher.Client.LeaveRoom());
+        Pump.Until(() => !watcher.Client.InRoom, "the spectator to leave", watcher);
         Assert.True(owner.Client.RaiseEvent(5, [7], reliable: true));
-        Pump.Until(() => guest.Events.Any(e => e.Code == 5), "the owner's barrier", owner, guest, watcher);
-        Pump.Until(() => server.Statistics.RefusedRequests >= 1, "the server to refuse the spectator's event", watcher);
-        Assert.DoesNotContain(owner.Events, e => e.Sender == watcher.Client.LocalPlayer.ActorNumber);
-        Assert.DoesNotContain(guest.Events, e => e.Sender == watcher.Client.LocalPlayer.ActorNumber);
+        Assert.True(guest.Client.RaiseEvent(6, [7], reliable: true));
+        Pump.Until(() => guest.Events.Any(e => e.Code == 5) && owner.Events.Any(e => e.Code == 6), "the players' barriers", owner, guest, watcher);
+        Assert.DoesNotContain(owner.Events, e => e.Sender == watcherNumber);
+        Assert.DoesNotContain(guest.Events, e => e.Sender == watcherNumber);
         Assert.Equal(2, owner.Client.CurrentRoom!.PlayerCount);
         Assert.Equal(1, owner.Calls.Count(nameof(IRoomCallbacks.OnServicePlayerConnected)));
     }

@@ -236,6 +236,7 @@ public sealed class FightController : Component
     {
         if (Mode != FightMode.Online || _lobby is not { CanChooseRole: true } || _watch is not null || Screen != FightScreen.Connecting)
             return;
+        _resultAt = 0;
         _watch = new FightSpectator(Game.Platform.RoomServicePlatform.ClientFor(Runtime), StopAtFrame(), Log);
     }
 
