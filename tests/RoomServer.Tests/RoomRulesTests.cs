@@ -121,7 +121,8 @@ public class RoomRulesTests
     [Fact]
     public void Rooms_on_different_instances_relay_side_by_side_keeping_each_senders_order_and_number()
     {
-        const int instances = 3, perRoom = 4, messages = 400;
+        // Each receiver is sent fewer events than a client may leave unacknowledged, so none is cut off however slowly it answers.
+        const int instances = 3, perRoom = 3, messages = 200;
         using var server = TestRoomServer.Start(new() { TransportInstances = instances, ListPushInterval = TimeSpan.FromMilliseconds(20) });
         // One room on each instance; every player enters through the first port and is sent on.
         var names = Enumerable.Range(0, instances)
