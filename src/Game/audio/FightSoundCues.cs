@@ -1,4 +1,5 @@
 using Framework.Match;
+using Game.Fight;
 
 namespace Game.Audio;
 
@@ -9,8 +10,6 @@ namespace Game.Audio;
 /// </summary>
 public sealed class FightSoundCues
 {
-    private const int HeavyDamage = 70;
-
     private readonly GameSound _sound;
     private MatchState _previous;
     private bool _hasPrevious;
@@ -50,9 +49,9 @@ public sealed class FightSoundCues
     {
         if (now.Action == FighterAction.KnockedOut && before.Action != FighterAction.KnockedOut)
             _sound.Play(SoundEffect.KnockOut);
-        else if (IsFresh(before, now, FighterAction.HitStun))
-            _sound.Play(DamageOf(opponent) >= HeavyDamage ? SoundEffect.HeavyHit : SoundEffect.LightHit);
-        else if (IsFresh(before, now, FighterAction.BlockStun))
+        else if (StateMoments.IsFresh(before, now, FighterAction.HitStun))
+            _sound.Play(StateMoments.DamageOf(opponent) >= StateMoments.HeavyDamage ? SoundEffect.HeavyHit : SoundEffect.LightHit);
+        else if (StateMoments.IsFresh(before, now, FighterAction.BlockStun))
             _sound.Play(SoundEffect.Block);
 
         bool attackStarts = now.Action == FighterAction.Attack && now.Move != MoveId.Throw
@@ -67,12 +66,4 @@ public sealed class FightSoundCues
         if (now.Action == FighterAction.KnockedDown && before.Action == FighterAction.Thrown)
             _sound.Play(SoundEffect.HeavyHit, 0.85f);
     }
-
-    private static bool IsFresh(in FighterState before, in FighterState now, FighterAction stun) =>
-        now.Action == stun && now.ActionFrame <= 4 && (before.Action != stun || now.ActionFrame < before.ActionFrame);
-
-    private static int DamageOf(in FighterState attacker) =>
-        attacker.Action == FighterAction.Attack && attacker.Move != MoveId.None
-            ? attacker.Definition.Move(attacker.Move).Damage
-            : attacker.Definition.Special.Damage;
 }

@@ -12,7 +12,6 @@ namespace Game.Fight.Drawing;
 /// </summary>
 public sealed class HitEffects
 {
-    private const int HeavyDamage = 70;
     private const double ShakeSeconds = 0.28, KnockOutShakeSeconds = 0.42, FlashSeconds = 0.18;
     private static readonly Color HitCore = new(255, 255, 255);
     private static readonly Color HitRay = new(255, 232, 130);
@@ -88,15 +87,15 @@ public sealed class HitEffects
     private void Compare(in FighterState before, in FighterState now, in FighterState attacker, in FighterState attackerBefore, double time)
     {
         bool knockedOut = now.Action == FighterAction.KnockedOut && before.Action != FighterAction.KnockedOut;
-        bool hit = IsFresh(before, now, FighterAction.HitStun);
-        bool blocked = IsFresh(before, now, FighterAction.BlockStun);
+        bool hit = StateMoments.IsFresh(before, now, FighterAction.HitStun);
+        bool blocked = StateMoments.IsFresh(before, now, FighterAction.BlockStun);
         if (!knockedOut && !hit && !blocked)
             return;
 
         int direction = attacker.X <= now.X ? 1 : -1;
         Vector2 at = ImpactPoint(attacker, attackerBefore, now, direction);
         SparkKind kind = knockedOut ? SparkKind.KnockOut : blocked ? SparkKind.Block
-            : DamageOf(attacker) >= HeavyDamage ? SparkKind.HeavyHit : SparkKind.Hit;
+            : StateMoments.DamageOf(attacker) >= StateMoments.HeavyDamage ? SparkKind.HeavyHit : SparkKind.Hit;
         _sparks[_next] = new HitSpark { Position = at, Born = time, Kind = kind, TowardAttacker = -direction };
         _next = (_next + 1) % _sparks.Length;
 
@@ -115,15 +114,6 @@ public sealed class HitEffects
         _shakeStrength = strength;
         _shakeSeconds = seconds;
     }
-
-    /// <summary>A stun that has just begun: a new one, or the same one restarted by another hit.</summary>
-    private static bool IsFresh(in FighterState before, in FighterState now, FighterAction stun) =>
-        now.Action == stun && now.ActionFrame <= 4 && (before.Action != stun || now.ActionFrame < before.ActionFrame);
-
-    private static int DamageOf(in FighterState attacker) =>
-        attacker.Action == FighterAction.Attack && attacker.Move != MoveId.None
-            ? attacker.Definition.Move(attacker.Move).Damage
-            : attacker.Definition.Special.Damage;
 
     /// <summary>Where the blow met the body: the middle of the hit box's overlap with the hurt box,
     /// or for a projectile the body's edge at the shot's height.</summary>
