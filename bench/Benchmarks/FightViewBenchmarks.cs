@@ -26,18 +26,10 @@ public class FightViewBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var random = new Random(7);
-        MatchState state = FightSimulation.NewMatch(FighterRoster.KestrelIndex, FighterRoster.BastionIndex);
-        FightInput held1 = FightInput.None, held2 = FightInput.None;
-        for (int i = 0; i < Frames; i++)
-        {
-            if (random.Next(6) == 0) held1 = (FightInput)random.Next(64);
-            if (random.Next(6) == 0) held2 = (FightInput)random.Next(64);
-            FightSimulation.Step(ref state, held1, held2);
-            _states[i] = state;
-        }
-        if (!Shows(FighterAction.HitStun) || !Shows(FighterAction.BlockStun) || !Array.Exists(_states, s => s.Player1.Projectile.Active != 0))
-            throw new InvalidOperationException("The recorded fight should show hits, blocks and a projectile.");
+        // The first seed whose random play shows hits, blocks and a projectile, so the view draws all it can.
+        int seed = Enumerable.Range(7, 200).FirstOrDefault(Record, -1);
+        if (seed < 0)
+            throw new InvalidOperationException("No recorded fight showed hits, blocks and a projectile.");
 
         _runtime = GameRuntimeFactory.Create(new RuntimeOptions { CaptureLog = false });
         _runtime.Scenes.LoadNow("fight");
@@ -55,6 +47,21 @@ public class FightViewBenchmarks
 
     [Benchmark]
     public void ThreeThousandFrames() => Show();
+
+    private bool Record(int seed)
+    {
+        var random = new Random(seed);
+        MatchState state = FightSimulation.NewMatch(FighterRoster.KestrelIndex, FighterRoster.BastionIndex);
+        FightInput held1 = FightInput.None, held2 = FightInput.None;
+        for (int i = 0; i < Frames; i++)
+        {
+            if (random.Next(6) == 0) held1 = (FightInput)random.Next(64);
+            if (random.Next(6) == 0) held2 = (FightInput)random.Next(64);
+            FightSimulation.Step(ref state, held1, held2);
+            _states[i] = state;
+        }
+        return Shows(FighterAction.HitStun) && Shows(FighterAction.BlockStun) && Array.Exists(_states, s => s.Player1.Projectile.Active != 0);
+    }
 
     private bool Shows(FighterAction action) =>
         Array.Exists(_states, s => s.Player1.Action == action || s.Player2.Action == action);
