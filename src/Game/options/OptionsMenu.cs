@@ -27,6 +27,8 @@ public sealed class OptionsMenu : Component
     // What the last rebinding did to another action, kept on the prompt line until the next one.
     private string _notice = "";
     private long _closedOnFrame = -1;
+    // What the window-size row shows now, so a frame with nothing new makes no new text.
+    private (int Width, int Height, bool Fitted, int Language)? _shownWindowSize;
 
     public bool IsOpen => panel is { ActiveSelf: true };
 
@@ -215,6 +217,9 @@ public sealed class OptionsMenu : Component
         var screen = Runtime.Screen;
         bool fitted = !Runtime.IsHeadless && !Runtime.Settings.GetBool(OptionSettingKeys.WindowFullScreen)
             && (screen.Width, screen.Height) != size;
+        var shown = fitted ? (screen.Width, screen.Height, true, GameTexts.Version) : (size.Width, size.Height, false, GameTexts.Version);
+        if (_shownWindowSize == shown && windowSizeText.text.Length > 0) return;
+        _shownWindowSize = shown;
         windowSizeText.FontSize = fitted ? 18 : 22;
         windowSizeText.text = fitted
             ? string.Format(CultureInfo.InvariantCulture, GameTexts.Get(Runtime, TextId.WindowFitted), SizeText(screen.Width, screen.Height))
