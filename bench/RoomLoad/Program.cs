@@ -38,7 +38,8 @@ var clients = Enumerable.Range(0, options.Rooms * 2).Select(i => new RoomClient(
     ServerPort = cluster is not null ? entryPorts[EntryOf(i)] : entryPorts[RoomServerHost.InstanceOf($"room-{i / 2}", entryPorts.Length)],
     UseNetworkThread = false,
     ConnectTimeout = TimeSpan.FromSeconds(20),
-}) { SendRate = 1000, AutoJoinLobby = true }).ToArray();
+    // The transport's timers run at the client's default rate; a worker sends each message as it is raised.
+}) { AutoJoinLobby = true }).ToArray();
 var requestedAt = new long[clients.Length];
 var enteredAt = new long[clients.Length];
 for (int i = 0; i < clients.Length; i++)
@@ -104,6 +105,8 @@ foreach (var worker in workers)
     worker.Running = false;
 foreach (var thread in threads)
     thread.Join();
+foreach (var worker in workers)
+    worker.Dispose();
 var latencies = new LatencyHistogram();
 foreach (var worker in workers)
     latencies.Merge(worker.Latencies);
