@@ -21,6 +21,11 @@ internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads
 
     private static readonly Option<int> FlushOption = Whole("--flush-ms", "Milliseconds a server started here gathers sends before waking its transports; 0 wakes them after every message", 0, 0, 1000);
 
+    private static readonly Option<bool> QueuedRelayOption = new("--queued-relay")
+    {
+        Description = "A server started here queues relayed events for its transports' updates instead of sending them at once, as it did before",
+    };
+
     private static readonly Option<int> NodesOption = Whole("--nodes", "Start Redis and this many room server processes as one cluster, and spread the clients over them", 0, 0, 16);
 
     private static readonly Option<IReadOnlyList<ServerAddress>> NodeAddressesOption = new("--node-addresses")
@@ -50,6 +55,9 @@ internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads
 
     /// <summary>The server's flush interval in milliseconds, 0 for a wake after every message.</summary>
     public int FlushMilliseconds { get; init; }
+
+    /// <summary>Whether a server started here queues relayed events for its transports' updates.</summary>
+    public bool QueuedRelay { get; init; }
 
     /// <summary>Every transport instance's port of a server in another process, for a part of a split run.</summary>
     public int[] ServerPorts { get; init; } = [];
@@ -81,6 +89,7 @@ internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads
         Part = parsed.GetValue(PartOption),
         Instances = parsed.GetValue(InstancesOption),
         FlushMilliseconds = parsed.GetValue(FlushOption),
+        QueuedRelay = parsed.GetValue(QueuedRelayOption),
         NodeAddresses = parsed.GetValue(NodeAddressesOption) ?? [],
         ServerPorts = [.. (parsed.GetValue(ServerPortsOption) ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(p => int.Parse(p, System.Globalization.CultureInfo.InvariantCulture))],
     };
@@ -90,7 +99,7 @@ internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads
         var command = new RootCommand("Loads a room server with rooms of two clients relaying 32-byte messages; prints one line of figures.")
         {
             RoomsOption, RateOption, SecondsOption, ThreadsOption, WarmupOption, ServerPortOption, NodesOption, NodeAddressesOption,
-            ProcessesOption, PartOption, InstancesOption, FlushOption, ServerPortsOption,
+            ProcessesOption, PartOption, InstancesOption, FlushOption, QueuedRelayOption, ServerPortsOption,
         };
         command.Validators.Add(result =>
         {

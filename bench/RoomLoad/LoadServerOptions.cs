@@ -5,8 +5,9 @@ namespace RoomLoad;
 /// <summary>A server for a load test: every client comes from this machine's one address, so the per-address caps are the totals.</summary>
 internal static class LoadServerOptions
 {
-    public static RoomServerOptions For(int clients, int instances = 1, int flushMilliseconds = 0) => new()
+    public static RoomServerOptions For(int clients, int instances = 1, int flushMilliseconds = 0, bool queuedRelay = false) => new()
     {
+        UnreliableAtOnce = !queuedRelay,
         TransportInstances = instances,
         FlushInterval = TimeSpan.FromMilliseconds(flushMilliseconds),
         MaxClients = clients,

@@ -6,7 +6,7 @@ using RoomService.Protocol;
 namespace RoomServer;
 
 /// <summary>The server's view of one connected client: its lobby, its room and its number there.</summary>
-internal sealed class ClientSession(NetPeer peer, Lobby lobby, MessageRateLimiter limiter, long acceptedAt, int maxUnacknowledged, ConcurrentQueue<ClientSession> overloaded, bool[] instancesToWake, int instance)
+internal sealed class ClientSession(NetPeer peer, Lobby lobby, MessageRateLimiter limiter, long acceptedAt, int maxUnacknowledged, ConcurrentQueue<ClientSession> overloaded, bool[] instancesToWake, int instance, Hosting.DirectSender? direct = null)
 {
     public NetPeer Peer { get; } = peer;
     public Lobby Lobby { get; } = lobby;
@@ -69,6 +69,9 @@ internal sealed class ClientSession(NetPeer peer, Lobby lobby, MessageRateLimite
 
     public void Send(WireWriter writer, DeliveryMethod method = DeliveryMethod.ReliableOrdered)
     {
+        // A relayed event leaves at once where it can, without waking the transport.
+        if (method == DeliveryMethod.Unreliable && direct is not null && direct.TrySend(Peer, writer.Written))
+            return;
         Peer.Send(writer.Written, method);
         instancesToWake[Instance] = true;
         if (method != DeliveryMethod.Unreliable)

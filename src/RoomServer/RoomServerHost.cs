@@ -31,6 +31,7 @@ public sealed class RoomServerHost : IDisposable
     private readonly ConnectionGate _admission;
     private readonly ServerLog _log;
     private readonly NetManager[] _managers;
+    private readonly DirectSender?[] _directSenders;
     private readonly bool[] _toWake;
     private readonly Dictionary<LobbyKey, Lobby> _lobbies = [];
     private readonly Queue<DelayedMessage> _delayed = new();
@@ -67,6 +68,7 @@ public sealed class RoomServerHost : IDisposable
         // client of one instance can still relay to a room mate on another.
         _managers = new NetManager[Math.Max(1, _options.TransportInstances)];
         _toWake = new bool[_managers.Length];
+        _directSenders = new DirectSender?[_managers.Length];
         _instanceLocks = new InstanceLocks(_managers.Length);
         _instanceWriters = [.. _managers.Select(_ => new WireWriter())];
         for (int i = 0; i < _managers.Length; i++)
@@ -135,6 +137,7 @@ public sealed class RoomServerHost : IDisposable
                 throw new SocketException((int)SocketError.AddressAlreadyInUse);
             }
             ReceiveBufferBytes = SocketBuffers.Enlarge(_managers[i], _options.ReceiveBufferBytes);
+            _directSenders[i] = _options.UnreliableAtOnce ? DirectSender.For(_managers[i]) : null;
         }
         EndPoint = new IPEndPoint(address, Port);
         // Several instances send each client to the instance of its room, at an address it can reach.
@@ -247,7 +250,8 @@ public sealed class RoomServerHost : IDisposable
             _lobbies.Add(key, lobby = new Lobby(key, _options.Directory));
         lobby.SessionCount++;
         var limiter = new MessageRateLimiter(_options.MaxMessagesPerSecond, _options.MessageBurst, _options.TimeProvider);
-        var session = new ClientSession(peer, lobby, limiter, Now(), _options.MaxUnacknowledgedPackets, _overloaded, _toWake, Array.IndexOf(_managers, peer.NetManager));
+        int instance = Array.IndexOf(_managers, peer.NetManager);
+        var session = new ClientSession(peer, lobby, limiter, Now(), _options.MaxUnacknowledgedPackets, _overloaded, _toWake, instance, _directSenders[instance]);
         peer.Tag = session;
         _admission.Admit(session.Address);
         _pending.Add(session);
@@ -471,14 +475,9 @@ public sealed class RoomServerHost : IDisposable
         }
     }
 
-    /// <summary>Wakes the instances that have something to send; with one instance, that one.</summary>
+    /// <summary>Wakes the instances that have something queued to send.</summary>
     private void TriggerUpdates()
     {
-        if (_managers.Length == 1)
-        {
-            _managers[0].TriggerUpdate();
-            return;
-        }
         for (int i = 0; i < _managers.Length; i++)
         {
             if (!_toWake[i])

@@ -88,6 +88,13 @@ public sealed class RoomServerOptions
     /// <summary>The transport's direct socket calls (Linux and Windows), which save a copy and a system call per datagram.</summary>
     public bool NativeSockets { get; init; } = true;
 
+    /// <summary>
+    /// Relayed unreliable events are sent at once by the thread that relays them, while nothing
+    /// reliable waits for the receiver, instead of queued for the transport's next update, which walks
+    /// every connection of the instance. Off queues them all, as the transport does by itself.
+    /// </summary>
+    public bool UnreliableAtOnce { get; init; } = true;
+
     /// <summary>The size of a room created with a maximum of 0, which means "no limit of its own".</summary>
     public int RoomSizeCap { get; init; } = 255;
 

@@ -1,0 +1,57 @@
+using System.Net.Sockets;
+using System.Reflection;
+using LiteNetLib;
+
+namespace RoomServer.Hosting;
+
+/// <summary>
+/// Sends an unreliable datagram to a client at once, on the calling thread, through the socket of
+/// the client's transport instance and in the transport's own form (one header byte for the kind,
+/// unreliable, and the connection's number, then the message), instead of queueing it until the
+/// transport's next update: that update walks every connection of the instance, so at thousands of
+/// messages a second the walks, not the sends, took the sending thread. Only while nothing reliable
+/// waits for the client, so a reply or notice queued before it is never overtaken; anything else
+/// goes the usual way. The transport keeps its socket and connection numbers to itself, so they are
+/// reached by name.
+/// </summary>
+internal sealed class DirectSender
+{
+    private static readonly FieldInfo? SocketField = typeof(LiteNetManager).GetField("_udpSocketv4", BindingFlags.NonPublic | BindingFlags.Instance);
+
+    private static readonly Func<LiteNetPeer, byte>? ConnectionNumber =
+        typeof(LiteNetPeer).GetProperty("ConnectionNum", BindingFlags.NonPublic | BindingFlags.Instance)?.GetMethod is { ReturnType: var type } getter && type == typeof(byte)
+            ? getter.CreateDelegate<Func<LiteNetPeer, byte>>()
+            : null;
+
+    private readonly Socket _socket;
+
+    private DirectSender(Socket socket) => _socket = socket;
+
+    /// <summary>The sender of a started instance; none when the transport's socket or numbers cannot be reached.</summary>
+    public static DirectSender? For(LiteNetManager manager) =>
+        ConnectionNumber is not null && SocketField?.GetValue(manager) is Socket socket ? new DirectSender(socket) : null;
+
+    /// <summary>Sends <paramref name="message"/> now; false when it must go through the transport's queue instead.</summary>
+    public bool TrySend(NetPeer peer, ReadOnlySpan<byte> message)
+    {
+        if (peer.ConnectionState != ConnectionState.Connected || message.Length + 1 > peer.Mtu
+            || peer.GetPacketsCountInReliableQueue(0, ordered: true) != 0)
+            return false;
+        Span<byte> datagram = stackalloc byte[message.Length + 1];
+        datagram[0] = (byte)(ConnectionNumber!(peer) << 5); // the kind "unreliable" is 0
+        message.CopyTo(datagram[1..]);
+        try
+        {
+            _socket.SendTo(datagram, SocketFlags.None, peer.Serialize());
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+        catch (ObjectDisposedException)
+        {
+            return false;
+        }
+    }
+}
