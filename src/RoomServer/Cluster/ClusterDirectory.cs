@@ -236,8 +236,8 @@ internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipS
         {
             var nameGrain = NameGrain(view, name);
             var candidate = placeElsewhere ? _placement.Pick(Self, Load, IsLive) : Self;
-            var owner = await nameGrain.Place(candidate).ConfigureAwait(false);
-            if (owner is null || (owner == Self && !await nameGrain.Confirm(Self).ConfigureAwait(false)))
+            var owner = await nameGrain.Place(candidate, Self).ConfigureAwait(false);
+            if (owner is null)
             {
                 Answer(session, s => NameInUse(s, name));
                 return;
