@@ -13,7 +13,7 @@ internal sealed partial class ClusterNodes : IDisposable
 
     public List<int> Ports { get; } = [];
 
-    public static ClusterNodes Start(int nodes, int maxClients, int instances = 1)
+    public static ClusterNodes Start(int nodes, int maxClients)
     {
         var cluster = new ClusterNodes();
         try
@@ -28,7 +28,7 @@ internal sealed partial class ClusterNodes : IDisposable
                 cluster.Launch("dotnet",
                     [program, "--port", "0", "--address", "127.0.0.1", "--silo-port", Text(FreePort()), "--cluster", $"redis=127.0.0.1:{Text(redisPort)}",
                      "--max-clients", Text(maxClients), "--max-clients-per-address", Text(maxClients),
-                     "--max-attempts-per-address", Text(maxClients), "--max-attempts", Text(maxClients), "--instances", Text(instances)],
+                     "--max-attempts-per-address", Text(maxClients), "--max-attempts", Text(maxClients)],
                     port);
                 ready.Add(port.Task);
             }

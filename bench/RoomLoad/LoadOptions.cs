@@ -17,7 +17,7 @@ internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads
         "Client processes to split the clients over; 0 chooses from the descriptor limit and the cores. With a server started here, 0 also runs the clients apart from it, so that its CPU and memory are reported", 0, 0, 64);
 
     private static readonly Option<int> InstancesOption = Whole("--instances",
-        "Transport instances of a server or of each node started here, each room's clients on one; 0 sizes them for the load", 0, 0, 64);
+        "Transport instances of a server started here, each room's clients on one; 0 sizes them for the load", 0, 0, 64);
 
     private static readonly Option<int> FlushOption = Whole("--flush-ms", "Milliseconds a server started here gathers sends before waking its transports; 0 wakes them after every message", 0, 0, 1000);
 

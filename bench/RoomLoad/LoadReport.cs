@@ -34,8 +34,7 @@ internal sealed class LoadReport
         string failed = FailedParts > 0 ? FormattableString.Invariant($" failed_parts={FailedParts}") : "";
         if (options.Cluster)
         {
-            string nodeInstances = options.Nodes > 0 ? FormattableString.Invariant($" instances={options.Instances}") : "";
-            yield return FormattableString.Invariant($"processes={options.Processes}{nodeInstances}{clients}{failed}");
+            yield return FormattableString.Invariant($"processes={options.Processes}{clients}{failed}");
             yield return FormattableString.Invariant($"nodes={nodes} {figures} redirect_p99_ms={r.Redirects.Percentile(0.99):F2}");
             yield break;
         }

@@ -31,13 +31,13 @@ bool autoProcesses = options.Processes == 0;
 options = options with
 {
     Processes = options.Processes > 0 ? options.Processes : LoadPlan.Processes(options.Rooms * 2, options.Threads, descriptors < 0 ? int.MaxValue : descriptors),
-    // Per server: a cluster started here shares the rooms out over its nodes.
-    Instances = options.Instances > 0 ? options.Instances : LoadPlan.Instances(options.Nodes > 0 ? (options.Rooms + options.Nodes - 1) / options.Nodes : options.Rooms, options.Rate, Environment.ProcessorCount),
+    // For a server started here; a node places its rooms on its first instance, so nodes keep one each.
+    Instances = options.Instances > 0 ? options.Instances : LoadPlan.Instances(options.Rooms, options.Rate, Environment.ProcessorCount),
 };
 // Asked for no split, the clients share this process with a server started here; else they run apart from it.
 bool split = options.Processes > 1 || (options.OwnServer && autoProcesses);
 using var server = new RoomServerHost(LoadServerOptions.For(options.Rooms * 2 + 10, options.Instances, options.FlushMilliseconds, options.QueuedRelay));
-using var cluster = options.Nodes > 0 ? ClusterNodes.Start(options.Nodes, options.Rooms * 2 + 10, options.Instances) : null;
+using var cluster = options.Nodes > 0 ? ClusterNodes.Start(options.Nodes, options.Rooms * 2 + 10) : null;
 IReadOnlyList<ServerAddress> entries;
 if (options.OwnServer)
 {

@@ -11,8 +11,10 @@ namespace RoomServer.Hosting;
 /// transport's next update: that update walks every connection of the instance, so at thousands of
 /// messages a second the walks, not the sends, took the sending thread. Only while nothing reliable
 /// waits for the client, so a reply or notice queued before it is never overtaken; anything else
-/// goes the usual way. The transport keeps its socket and connection numbers to itself, so they are
-/// reached by name.
+/// goes the usual way. The relaying thread also receives for its instance, so it sends at once for at
+/// most half of its time; past that the instance's sending thread takes the rest, as before, and one
+/// busy instance still uses two threads. The transport keeps its socket and connection numbers to
+/// itself, so they are reached by name.
 /// </summary>
 internal sealed class DirectSender
 {
@@ -23,7 +25,14 @@ internal sealed class DirectSender
             ? getter.CreateDelegate<Func<LiteNetPeer, byte>>()
             : null;
 
+    private static readonly long Window = System.Diagnostics.Stopwatch.Frequency / 100;
+    private static readonly long Budget = Window / 2;
+
     private readonly Socket _socket;
+
+    // The time spent sending in the current window of 10 ms. Senders of other instances may race on
+    // these; the cost is a send more or less at once.
+    private long _windowStart, _spent;
 
     private DirectSender(Socket socket) => _socket = socket;
 
@@ -37,12 +46,21 @@ internal sealed class DirectSender
         if (peer.ConnectionState != ConnectionState.Connected || message.Length + 1 > peer.Mtu
             || peer.GetPacketsCountInReliableQueue(0, ordered: true) != 0)
             return false;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (start - _windowStart >= Window)
+        {
+            _windowStart = start;
+            _spent = 0;
+        }
+        else if (_spent >= Budget)
+            return false;
         Span<byte> datagram = stackalloc byte[message.Length + 1];
         datagram[0] = (byte)(ConnectionNumber!(peer) << 5); // the kind "unreliable" is 0
         message.CopyTo(datagram[1..]);
         try
         {
             _socket.SendTo(datagram, SocketFlags.None, peer.Serialize());
+            _spent += System.Diagnostics.Stopwatch.GetTimestamp() - start;
             return true;
         }
         catch (SocketException)
