@@ -9,11 +9,13 @@ namespace RoomLoad;
 /// <summary>A redis-server on a free loopback port and room server processes joined to it as one cluster.</summary>
 internal sealed partial class ClusterNodes : IDisposable
 {
+    private static readonly string[] QueuedRelay = ["--queued-relay"];
+
     private readonly List<Process> _processes = [];
 
     public List<int> Ports { get; } = [];
 
-    public static ClusterNodes Start(int nodes, int maxClients)
+    public static ClusterNodes Start(int nodes, int maxClients, bool queuedRelay = false)
     {
         var cluster = new ClusterNodes();
         try
@@ -28,7 +30,7 @@ internal sealed partial class ClusterNodes : IDisposable
                 cluster.Launch("dotnet",
                     [program, "--port", "0", "--address", "127.0.0.1", "--silo-port", Text(FreePort()), "--cluster", $"redis=127.0.0.1:{Text(redisPort)}",
                      "--max-clients", Text(maxClients), "--max-clients-per-address", Text(maxClients),
-                     "--max-attempts-per-address", Text(maxClients), "--max-attempts", Text(maxClients)],
+                     "--max-attempts-per-address", Text(maxClients), "--max-attempts", Text(maxClients), .. (queuedRelay ? QueuedRelay : [])],
                     port);
                 ready.Add(port.Task);
             }

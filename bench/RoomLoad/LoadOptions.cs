@@ -23,7 +23,7 @@ internal sealed record LoadOptions(int Rooms, int Rate, int Seconds, int Threads
 
     private static readonly Option<bool> QueuedRelayOption = new("--queued-relay")
     {
-        Description = "A server started here queues relayed events for its transports' updates instead of sending them at once, as it did before",
+        Description = "A server or nodes started here queue relayed events for their transports' updates instead of sending them at once, as they did before",
     };
 
     private static readonly Option<int> NodesOption = Whole("--nodes", "Start Redis and this many room server processes as one cluster, and spread the clients over them", 0, 0, 16);

@@ -12,8 +12,11 @@ internal static class LoadPlan
     /// <summary>Clients one worker thread drives comfortably at the usual 20 messages a second: it sleeps most of the time.</summary>
     public const int ClientsPerThread = 2500;
 
-    /// <summary>Messages a second one transport instance takes in with room to spare: its one sending thread is the ceiling.</summary>
-    public const int MessagesPerInstance = 60_000;
+    /// <summary>
+    /// Messages a second one transport instance takes in with room to spare: its receiving thread
+    /// also sends the relayed events, and a busy one makes the slowest messages slower.
+    /// </summary>
+    public const int MessagesPerInstance = 30_000;
 
     /// <summary>
     /// Client processes for <paramref name="clients"/>: each holds as many sockets as its descriptor

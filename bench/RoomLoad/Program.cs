@@ -37,7 +37,7 @@ options = options with
 // Asked for no split, the clients share this process with a server started here; else they run apart from it.
 bool split = options.Processes > 1 || (options.OwnServer && autoProcesses);
 using var server = new RoomServerHost(LoadServerOptions.For(options.Rooms * 2 + 10, options.Instances, options.FlushMilliseconds, options.QueuedRelay));
-using var cluster = options.Nodes > 0 ? ClusterNodes.Start(options.Nodes, options.Rooms * 2 + 10) : null;
+using var cluster = options.Nodes > 0 ? ClusterNodes.Start(options.Nodes, options.Rooms * 2 + 10, options.QueuedRelay) : null;
 IReadOnlyList<ServerAddress> entries;
 if (options.OwnServer)
 {

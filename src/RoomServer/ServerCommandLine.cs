@@ -57,6 +57,11 @@ public sealed class ServerCommandLine
         HelpName = "N",
     };
 
+    public Option<bool> QueuedRelay { get; } = new("--queued-relay")
+    {
+        Description = "Queue relayed events for the transport's update instead of sending them at once",
+    };
+
     public Option<int> Instances { get; } = new("--instances")
     {
         Description = "Transport instances, each with its own port (the ones after --port) and sending thread",
@@ -99,7 +104,7 @@ public sealed class ServerCommandLine
     {
         Command = new RootCommand("The room server: lobbies and rooms for the game's online matches, over UDP.")
         {
-            Port, Address, LatencyMs, MaxClients, MaxClientsPerAddress, MaxAttemptsPerAddress, MaxAttempts, ReceiveBufferMegabytes, FlushMilliseconds, Instances, Cluster, SiloPort, Advertise,
+            Port, Address, LatencyMs, MaxClients, MaxClientsPerAddress, MaxAttemptsPerAddress, MaxAttempts, ReceiveBufferMegabytes, FlushMilliseconds, QueuedRelay, Instances, Cluster, SiloPort, Advertise,
         };
     }
 
@@ -113,6 +118,7 @@ public sealed class ServerCommandLine
         MaxConnectionAttemptsPerSecond = parsed.GetValue(MaxAttempts),
         ReceiveBufferBytes = parsed.GetValue(ReceiveBufferMegabytes) * 1024 * 1024,
         FlushInterval = TimeSpan.FromMilliseconds(parsed.GetValue(FlushMilliseconds)),
+        UnreliableAtOnce = !parsed.GetValue(QueuedRelay),
         TransportInstances = parsed.GetValue(Instances),
         AdvertisedHost = parsed.GetValue(Advertise),
         Log = log,

@@ -19,8 +19,9 @@ public class LoadPlanTests
 
     [Theory]
     [InlineData(100, 20, 15, 1)]
-    [InlineData(1_000, 20, 15, 1)]
-    [InlineData(3_000, 20, 15, 2)]
+    [InlineData(750, 20, 15, 1)]
+    [InlineData(1_000, 20, 15, 2)]
+    [InlineData(3_000, 20, 15, 4)]
     [InlineData(10_000, 20, 15, 7)]
     [InlineData(10_000, 60, 15, 7)] // at most half the cores
     [InlineData(10_000, 20, 4, 2)]
