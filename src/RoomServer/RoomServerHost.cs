@@ -49,6 +49,7 @@ public sealed class RoomServerHost : IDisposable
     public RoomServerHost(RoomServerOptions? options = null)
     {
         _options = options ?? new RoomServerOptions();
+        Statistics = _options.Statistics ?? new ServerStatistics();
         TransportLog.Install();
         _log = new ServerLog(_options.Log, _options.LogQueueLines);
         _admission = new ConnectionGate(_options);
@@ -91,7 +92,7 @@ public sealed class RoomServerHost : IDisposable
         }
     }
 
-    public ServerStatistics Statistics { get; } = new();
+    public ServerStatistics Statistics { get; }
 
     internal RoomRules Rules => _rules;
 

@@ -97,6 +97,9 @@ public sealed class RoomServerOptions
     /// <summary>The cluster's directory of rooms when this server is a node of one; none for a server on its own.</summary>
     internal Cluster.IRoomDirectory? Directory { get; set; }
 
+    /// <summary>Counters to count into instead of the server's own; the nodes of a local cluster share one set.</summary>
+    internal ServerStatistics? Statistics { get; set; }
+
     /// <summary>Runs once the server has stopped; a local cluster stops its other nodes with its first.</summary>
     internal Action? AfterStop { get; set; }
 

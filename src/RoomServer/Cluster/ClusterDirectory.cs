@@ -11,7 +11,7 @@ namespace RoomServer.Cluster;
 /// connected and still outside a room. A background loop reports the node's rooms and load and
 /// fetches the lobbies that its clients watch.
 /// </summary>
-internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipService membership, TimeSpan pushInterval, Action<string>? log) : IRoomDirectory
+internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipService membership, TimeSpan pushInterval, int roomSizeCap, Action<string>? log) : IRoomDirectory
 {
     // Every node reports all of its rooms this often even without changes, so that a directory
     // grain that moved to another silo, losing its memory, is whole again soon.
@@ -163,7 +163,8 @@ internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipS
         {
             var names = view.LocalRooms.Select(r => r.Name).ToArray();
             view.LocalRooms.Clear();
-            await Try(() => grains.GetGrain<ILobbyGrain>(view.GrainKey).Report(Self, []), "withdraw the node's rooms").ConfigureAwait(false);
+            view.Creating.Clear();
+            await Try(() => grains.GetGrain<ILobbyGrain>(view.GrainKey).Report(Self, ++view.Sequence, []), "withdraw the node's rooms").ConfigureAwait(false);
             foreach (var name in names)
                 await Try(() => NameGrain(view, name).Release(Self), "free a room name").ConfigureAwait(false);
         }
@@ -198,18 +199,22 @@ internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipS
     private async Task ExchangeAsync(LobbyView view, bool full)
     {
         RoomState[]? report = null;
+        long sequence = 0;
         bool watched = false;
         Host.RunLocked(() =>
         {
             watched = view.Watched;
             if (view.Dirty || full)
             {
-                report = view.LocalRooms.Select(LobbyView.StateOf).ToArray();
+                // With the rooms announced but not made yet: a report that left them out could
+                // arrive after their announcement and take them out of the directory again.
+                report = [.. view.LocalRooms.Select(LobbyView.StateOf), .. view.Creating.Values];
+                sequence = ++view.Sequence;
                 view.Dirty = false;
             }
         });
         var lobby = grains.GetGrain<ILobbyGrain>(view.GrainKey);
-        if (report is not null && !await Try(() => lobby.Report(Self, report), "report the node's rooms").ConfigureAwait(false))
+        if (report is not null && !await Try(() => lobby.Report(Self, sequence, report), "report the node's rooms").ConfigureAwait(false))
             Host.RunLocked(() => view.Dirty = true);
         if (watched || view.Snapshot is null)
         {
@@ -231,8 +236,8 @@ internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipS
         {
             var nameGrain = NameGrain(view, name);
             var candidate = placeElsewhere ? _placement.Pick(Self, Load, IsLive) : Self;
-            var owner = await nameGrain.Place(candidate).ConfigureAwait(false);
-            if (owner is null || (owner == Self && !await nameGrain.Confirm(Self).ConfigureAwait(false)))
+            var owner = await nameGrain.Place(candidate, Self).ConfigureAwait(false);
+            if (owner is null)
             {
                 Answer(session, s => NameInUse(s, name));
                 return;
@@ -242,10 +247,28 @@ internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipS
                 Answer(session, s => Host.Rules.Redirect(s, owner.Host, owner.Port));
                 return;
             }
+            // The room is in the directory before its creator hears that it is in it, as on one
+            // server: another client may look for it through another node at once.
+            RoomState? announced = null;
+            long sequence = 0;
+            Host.RunLocked(() =>
+            {
+                if (!IsWaiting(session))
+                    return;
+                announced = LobbyView.StateOfNew(name, request, roomSizeCap);
+                view.Creating[name] = announced;
+                sequence = ++view.Sequence;
+                // An older report that arrives after the announcement is dropped: the next one says it all again.
+                view.Dirty = true;
+            });
+            if (announced is not null)
+                await Try(() => grains.GetGrain<ILobbyGrain>(view.GrainKey).Add(Self, sequence, announced), "announce a new room").ConfigureAwait(false);
             bool holdsName = false;
             Host.RunLocked(() =>
             {
-                if (IsWaiting(session))
+                if (view.Creating.Remove(name))
+                    view.Dirty = true;
+                if (announced is not null && IsWaiting(session))
                     Host.Rules.CreateHere(session, request, name);
                 holdsName = session.Lobby.Find(name) is not null;
             });

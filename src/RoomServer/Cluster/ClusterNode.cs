@@ -89,7 +89,7 @@ public sealed class ClusterNode : IAsyncDisposable
 
         var serverOptions = options.Server;
         var directory = new ClusterDirectory(host.Services.GetRequiredService<IGrainFactory>(), host.Services.GetRequiredService<IClusterMembershipService>(),
-            serverOptions.ListPushInterval, serverOptions.Log);
+            serverOptions.ListPushInterval, serverOptions.RoomSizeCap, serverOptions.Log);
         serverOptions.Directory = directory;
         var server = new RoomServerHost(serverOptions);
         try

@@ -11,9 +11,11 @@ public interface IRoomNameGrain : IGrainWithStringKey
 {
     /// <summary>
     /// Reserves a free name for <paramref name="candidate"/> and returns it; a name reserved but not
-    /// yet created returns the node it was reserved for; a name in use returns none.
+    /// yet created returns the node it was reserved for; a name in use returns none. When the name
+    /// goes to the <paramref name="asking"/> node itself (free and the candidate, or reserved for
+    /// it), it is confirmed at once: that node creates the room now, without a second call.
     /// </summary>
-    Task<NodeInfo?> Place(NodeInfo candidate);
+    Task<NodeInfo?> Place(NodeInfo candidate, NodeInfo asking);
 
     /// <summary>True when the name is now this node's room: reserved for it, or free.</summary>
     Task<bool> Confirm(NodeInfo node);

@@ -19,16 +19,46 @@ internal sealed class LobbyGrain(IClusterMembershipService membership, TimeProvi
     private long _version = 1;
     private LobbySnapshot? _snapshot;
 
-    public Task Report(NodeInfo node, RoomState[] rooms)
+    public Task Report(NodeInfo node, long sequence, RoomState[] rooms)
     {
-        bool same = _sections.TryGetValue(node.Silo, out var previous) && previous.Node == node && previous.Rooms.AsSpan().SequenceEqual(rooms);
-        _sections[node.Silo] = new Section(node, rooms, time.GetTimestamp());
+        long now = time.GetTimestamp();
+        if (_sections.TryGetValue(node.Silo, out var previous) && previous.Node == node && previous.Sequence >= sequence)
+        {
+            // Overtaken by a newer call: it still shows the node is alive.
+            _sections[node.Silo] = previous with { ReportedAt = now };
+            return Task.CompletedTask;
+        }
+        bool same = previous is not null && previous.Node == node && previous.Rooms.AsSpan().SequenceEqual(rooms);
+        _sections[node.Silo] = new Section(node, rooms, now, sequence);
         if (!same)
         {
             foreach (var room in rooms)
                 _order.TryAdd(room.Name, _nextOrder++);
             Changed();
         }
+        return Task.CompletedTask;
+    }
+
+    public Task Add(NodeInfo node, long sequence, RoomState room)
+    {
+        long now = time.GetTimestamp();
+        RoomState[] rooms;
+        if (_sections.TryGetValue(node.Silo, out var previous) && previous.Node == node)
+        {
+            if (previous.Sequence >= sequence)
+                return Task.CompletedTask;
+            int at = Array.FindIndex(previous.Rooms, r => string.Equals(r.Name, room.Name, StringComparison.Ordinal));
+            rooms = at < 0 ? [.. previous.Rooms, room] : previous.Rooms.ToArray();
+            if (at >= 0)
+                rooms[at] = room;
+        }
+        else
+        {
+            rooms = [room];
+        }
+        _sections[node.Silo] = new Section(node, rooms, now, sequence);
+        _order.TryAdd(room.Name, _nextOrder++);
+        Changed();
         return Task.CompletedTask;
     }
 
@@ -101,5 +131,5 @@ internal sealed class LobbyGrain(IClusterMembershipService membership, TimeProvi
         return new LobbySnapshot(_version, all.Select(l => l.Room).ToArray());
     }
 
-    private sealed record Section(NodeInfo Node, RoomState[] Rooms, long ReportedAt);
+    private sealed record Section(NodeInfo Node, RoomState[] Rooms, long ReportedAt, long Sequence);
 }

@@ -14,6 +14,12 @@ internal sealed class LobbyView(LobbyKey key)
 
     public HashSet<ServerRoom> LocalRooms { get; } = [];
 
+    /// <summary>Rooms announced to the directory whose creation on this node is still to come.</summary>
+    public Dictionary<string, RoomState> Creating { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The number of the node's last report or announcement in this lobby; the directory keeps the newest.</summary>
+    public long Sequence { get; set; }
+
     /// <summary>Local rooms changed since the node last reported them.</summary>
     public bool Dirty { get; set; }
 
@@ -35,6 +41,14 @@ internal sealed class LobbyView(LobbyKey key)
     private LobbySnapshot? _snapshot;
 
     public static RoomListEntry EntryOf(RoomState room) => new(room.Name, room.Players, room.MaxPlayers, room.IsOpen, room.IsVisible, false);
+
+    /// <summary>What a room about to be created will be once its creator is in it.</summary>
+    public static RoomState StateOfNew(string name, CreateRoomRequest request, int sizeCap)
+    {
+        int capacity = request.MaxPlayers == 0 ? sizeCap : Math.Min(request.MaxPlayers, sizeCap);
+        bool isProtected = request.Password.Length > 0;
+        return new(name, 1, request.MaxPlayers, request.IsOpen, request.IsVisible, request.IsVisible && !isProtected, capacity <= 1, isProtected);
+    }
 
     public static RoomState StateOf(ServerRoom room) =>
         new(room.Name, room.Players.Count, room.MaxPlayers, room.IsOpen, room.IsVisible, room.IsListed, room.IsFull, room.Password is not null);

@@ -12,7 +12,8 @@ public static class LocalCluster
     /// <summary>
     /// Starts <paramref name="nodes"/> nodes on <paramref name="address"/>, the first on
     /// <paramref name="port"/>, each with its own copy of <paramref name="options"/>. Returns the
-    /// first node's server; stopping it stops the whole cluster.
+    /// first node's server, which stands for the whole cluster: stopping it stops every node, and
+    /// its statistics count what every node counts.
     /// </summary>
     public static RoomServerHost Start(int nodes, RoomServerOptions options, IPAddress address, int port)
     {
@@ -30,12 +31,19 @@ public static class LocalCluster
             Server = server,
         };
 
-        var firstOptions = options.Copy();
+        var statistics = new ServerStatistics();
+        RoomServerOptions Counted(RoomServerOptions copy)
+        {
+            copy.Statistics = statistics;
+            return copy;
+        }
+
+        var firstOptions = Counted(options.Copy());
         var first = ClusterNode.StartAsync(For(primary, port, firstOptions)).GetAwaiter().GetResult();
         var all = new List<ClusterNode> { first };
         try
         {
-            all.AddRange(Task.WhenAll(Enumerable.Range(1, nodes - 1).Select(_ => ClusterNode.StartAsync(For(FreeTcpPort(address), 0, options.Copy())))).GetAwaiter().GetResult());
+            all.AddRange(Task.WhenAll(Enumerable.Range(1, nodes - 1).Select(_ => ClusterNode.StartAsync(For(FreeTcpPort(address), 0, Counted(options.Copy()))))).GetAwaiter().GetResult());
         }
         catch
         {

@@ -12,16 +12,20 @@ internal sealed class RoomNameGrain(IClusterMembershipService membership, TimePr
     private bool _confirmed;
     private long _reservedAt;
 
-    public Task<NodeInfo?> Place(NodeInfo candidate)
+    public Task<NodeInfo?> Place(NodeInfo candidate, NodeInfo asking)
     {
         if (IsFree())
         {
             _owner = candidate;
-            _confirmed = false;
+            _confirmed = candidate == asking;
             _reservedAt = time.GetTimestamp();
             return Task.FromResult<NodeInfo?>(candidate);
         }
-        return Task.FromResult(_confirmed ? null : _owner);
+        if (_confirmed)
+            return Task.FromResult<NodeInfo?>(null);
+        if (_owner == asking)
+            _confirmed = true;
+        return Task.FromResult(_owner);
     }
 
     public Task<bool> Confirm(NodeInfo node)

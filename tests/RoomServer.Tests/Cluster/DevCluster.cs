@@ -5,8 +5,18 @@ using RoomService.Tests.Support;
 namespace RoomServer.Tests.Cluster;
 
 /// <summary>Three nodes with Orleans' development clustering in this test process, started once for a test class.</summary>
-public sealed class DevCluster : IAsyncLifetime
+public class DevCluster : IAsyncLifetime
 {
+    private readonly TimeSpan _pushInterval;
+
+    public DevCluster()
+        : this(TimeSpan.FromMilliseconds(20))
+    {
+    }
+
+    /// <param name="pushInterval">How often each node reports its rooms to the directory and pushes lobby lists.</param>
+    protected DevCluster(TimeSpan pushInterval) => _pushInterval = pushInterval;
+
     private readonly string _clusterId = "tests-" + Guid.NewGuid().ToString("N");
 
     public List<ClusterNode> Nodes { get; } = [];
@@ -40,7 +50,7 @@ public sealed class DevCluster : IAsyncLifetime
         StatusInterval = TimeSpan.FromMilliseconds(200),
         Server = new RoomServerOptions
         {
-            ListPushInterval = TimeSpan.FromMilliseconds(20),
+            ListPushInterval = _pushInterval,
             Log = line =>
             {
                 lock (Log)
