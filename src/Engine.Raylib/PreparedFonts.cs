@@ -4,8 +4,10 @@ using Raylib_cs;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The game font's glyphs rendered at every size the window draws text at, on worker threads that start before
+/// The game font's glyphs rendered at every size the window draws text at, on a worker thread that starts before
 /// the window opens: rendering some twelve hundred glyphs at six sizes is most of a first frame's time otherwise.
+/// The sizes are rendered one after another, all well before the window is open; rendered side by side they took
+/// cores from the window's own set-up (the first frame came 4-6 ms later on a busy machine).
 /// Only putting each atlas on the graphics card waits for the window, on the main thread, when a size is first used;
 /// a size asked for before its worker is done waits for it.
 /// </summary>
@@ -32,12 +34,14 @@ public sealed unsafe class PreparedFonts : IDisposable
         _codepointCounts = new int[pixelSizes.Length];
         var file = Task.Run(() => File.ReadAllBytes(fontPath));
         _sizes = new Task<Rendered?>[pixelSizes.Length];
+        Task previous = file;
         for (int i = 0; i < pixelSizes.Length; i++)
         {
             int size = pixelSizes[i];
             var codepoints = RaylibGraphics.InitialCodepoints(size);
             _codepointCounts[i] = codepoints.Length;
-            _sizes[i] = file.ContinueWith(f => Render(f.Result, size, codepoints), TaskScheduler.Default);
+            _sizes[i] = previous.ContinueWith(_ => Render(file.Result, size, codepoints), TaskScheduler.Default);
+            previous = _sizes[i];
         }
     }
 
