@@ -12,7 +12,7 @@ namespace RoomServer.Hosting;
 /// messages a second the walks, not the sends, took the sending thread. Only while nothing reliable
 /// waits for the client, so a reply or notice queued before it is never overtaken; anything else
 /// goes the usual way. The relaying thread also receives for its instance, so it sends at once for at
-/// most half of its time, and once it has spent an eighth, only while no datagram waits to be read:
+/// most half of its time, and once it has spent a quarter, only while no datagram waits to be read:
 /// past that the instance's sending thread takes the rest, as before, so a busy instance still uses
 /// two threads and reading is not held up (a single busy instance had a tail ten times longer). The
 /// transport keeps its socket and connection numbers to itself, so they are reached by name.
@@ -53,7 +53,7 @@ internal sealed class DirectSender
             _windowStart = start;
             _spent = 0;
         }
-        else if (_spent >= Budget || (_spent >= Budget / 4 && _socket.Available > 0))
+        else if (_spent >= Budget || (_spent >= Budget / 2 && _socket.Available > 0))
             return false; // the socket's byte count is one system call, asked only once sending is a real share
         Span<byte> datagram = stackalloc byte[message.Length + 1];
         datagram[0] = (byte)(ConnectionNumber!(peer) << 5); // the kind "unreliable" is 0
