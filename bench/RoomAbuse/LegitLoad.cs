@@ -21,7 +21,7 @@ internal sealed class LegitLoad : IDisposable
             UseNetworkThread = false,
             ConnectTimeout = TimeSpan.FromSeconds(20),
         };
-        _clients = Enumerable.Range(0, rooms * 2).Select(_ => new RoomClient(settings) { SendRate = 1000 }).ToArray();
+        _clients = Enumerable.Range(0, rooms * 2).Select(_ => new RoomClient(settings)).ToArray();
         int threads = 2;
         _workers = Enumerable.Range(0, threads)
             .Select(t => new LoadWorker(_clients.Where((_, i) => i % threads == t).ToArray(), rate, new Random(t + 1)))
@@ -70,6 +70,8 @@ internal sealed class LegitLoad : IDisposable
             worker.Running = false;
         foreach (var thread in _threads)
             thread.Join();
+        foreach (var worker in _workers)
+            worker.Dispose();
         foreach (var client in _clients)
             client.Dispose();
     }

@@ -19,6 +19,16 @@ public static class MusicComposer
         _ => throw new ArgumentOutOfRangeException(nameof(track), track, "No music for this track."),
     };
 
+    /// <summary>
+    /// Composes every loop on a worker thread, so the scene that first plays one finds it ready instead of composing
+    /// it in its first frame (some 12 ms each); a loop asked for while its worker still writes it waits for it.
+    /// </summary>
+    public static void ComposeInBackground() => _ = Task.Run(static () =>
+    {
+        _ = MenuLoop.Value;
+        _ = FightLoop.Value;
+    });
+
     private static float[] Menu()
     {
         const double beat = 60.0 / 96;

@@ -8,6 +8,7 @@ public sealed class SoundSetup : IRuntimeSetup
 {
     public void Setup(GameRuntime runtime)
     {
+        MusicComposer.ComposeInBackground();
         var sound = GameSound.For(runtime);
         runtime.AddPlatformPump(sound.Update);
         runtime.Ui.Navigation.Moved += () => sound.Play(SoundEffect.MenuMove);

@@ -301,6 +301,31 @@ public sealed class RoomClient : IDisposable
             Notify(notice);
     }
 
+    /// <summary>
+    /// Sends now what waits for the transport's next update (an unreliable event, a reply, an
+    /// acknowledgement), for a caller that polls less often than it sends, such as a load generator
+    /// that drives thousands of clients with a modest <see cref="SendRate"/>.
+    /// </summary>
+    public void SendQueued()
+    {
+        if (!_started || _disposed)
+            return;
+        if (Settings.UseNetworkThread)
+            _manager.TriggerUpdate();
+        else
+            _manager.ManualUpdate(0);
+    }
+
+    /// <summary>
+    /// The socket the transport reads in <see cref="PollEvents"/>, so that a caller that drives many
+    /// clients can wait until one has data instead of polling them all; none before the first connection attempt.
+    /// </summary>
+    public System.Net.Sockets.Socket? TransportSocket => _started ? TransportSocketField?.GetValue(_manager) as System.Net.Sockets.Socket : null;
+
+    // The transport keeps its socket to itself.
+    private static readonly System.Reflection.FieldInfo? TransportSocketField =
+        typeof(LiteNetManager).GetField("_udpSocketv4", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance);
+
     public void Dispose()
     {
         if (_disposed)
