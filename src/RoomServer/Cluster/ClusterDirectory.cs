@@ -183,16 +183,16 @@ internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipS
             return cached;
         var listed = new Dictionary<string, RoomListEntry>(StringComparer.Ordinal);
         int rooms = 0, players = 0;
-        foreach (var room in snapshot?.Rooms ?? [])
+        foreach (var count in snapshot?.Counts ?? [])
         {
-            // A room with a password is known only to those who know its name, as on one server.
-            if (members.GetSiloStatus(room.Node.Silo) != SiloStatus.Active || room.Room.IsProtected)
+            if (members.GetSiloStatus(count.Silo) != SiloStatus.Active)
                 continue;
-            rooms++;
-            players += room.Room.Players;
-            if (room.Room.IsListed)
-                listed[room.Room.Name] = LobbyView.EntryOf(room.Room);
+            rooms += count.Rooms;
+            players += count.Players;
         }
+        foreach (var room in snapshot?.Listed ?? [])
+            if (members.GetSiloStatus(room.Node.Silo) == SiloStatus.Active)
+                listed[room.Room.Name] = LobbyView.EntryOf(room.Room);
         return view.Visible = new LobbyVisible(snapshot?.Version ?? 0, membershipVersion, listed, rooms, players);
     }
 
