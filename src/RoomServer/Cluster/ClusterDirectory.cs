@@ -204,13 +204,16 @@ internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipS
         Host.RunLocked(() =>
         {
             watched = view.Watched;
-            if (view.Dirty || full)
+            lock (view.Gate)
             {
-                // With the rooms announced but not made yet: a report that left them out could
-                // arrive after their announcement and take them out of the directory again.
-                report = [.. view.LocalRooms.Select(LobbyView.StateOf), .. view.Creating.Values];
-                sequence = ++view.Sequence;
-                view.Dirty = false;
+                if (view.Dirty || full)
+                {
+                    // With the rooms announced but not made yet: a report that left them out could
+                    // arrive after their announcement and take them out of the directory again.
+                    report = [.. view.LocalRooms.Select(LobbyView.StateOf), .. view.Creating.Values];
+                    sequence = ++view.Sequence;
+                    view.Dirty = false;
+                }
             }
         });
         var lobby = grains.GetGrain<ILobbyGrain>(view.GrainKey);
@@ -251,23 +254,27 @@ internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipS
             // server: another client may look for it through another node at once.
             RoomState? announced = null;
             long sequence = 0;
-            Host.RunLocked(() =>
+            if (IsWaiting(session))
             {
-                if (!IsWaiting(session))
-                    return;
                 announced = LobbyView.StateOfNew(name, request, roomSizeCap);
-                view.Creating[name] = announced;
-                sequence = ++view.Sequence;
-                // An older report that arrives after the announcement is dropped: the next one says it all again.
-                view.Dirty = true;
-            });
+                lock (view.Gate)
+                {
+                    view.Creating[name] = announced;
+                    sequence = ++view.Sequence;
+                    // An older report that arrives after the announcement is dropped: the next one says it all again.
+                    view.Dirty = true;
+                }
+            }
             if (announced is not null)
                 await Try(() => grains.GetGrain<ILobbyGrain>(view.GrainKey).Add(Self, sequence, announced), "announce a new room").ConfigureAwait(false);
             bool holdsName = false;
             Host.RunLocked(() =>
             {
-                if (view.Creating.Remove(name))
-                    view.Dirty = true;
+                lock (view.Gate)
+                {
+                    if (view.Creating.Remove(name))
+                        view.Dirty = true;
+                }
                 if (announced is not null && IsWaiting(session))
                     Host.Rules.CreateHere(session, request, name);
                 holdsName = session.Lobby.Find(name) is not null;
