@@ -15,5 +15,18 @@ for (int i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
     Raylib.ClearBackground(Color.DarkGray);
     Raylib.DrawText("bare window", 20, 20, 20, Color.White);
     Raylib.EndDrawing();
+    // As the game's host reports it, for the start-up comparison: when the first frame was presented.
+    if (i == 0 && Environment.GetEnvironmentVariable("REPORT_FIRST_FRAME") == "1")
+        Console.Error.WriteLine("first frame presented at " + Digits((DateTime.UtcNow - DateTime.UnixEpoch).Ticks * 100));
 }
 Raylib.CloseWindow();
+
+// Digits by hand: formatting through a culture would load the globalization library after the frame, which the
+// bare window otherwise never does.
+static string Digits(long value)
+{
+    Span<char> digits = stackalloc char[20];
+    int at = digits.Length;
+    do { digits[--at] = (char)('0' + value % 10); value /= 10; } while (value > 0);
+    return new string(digits[at..]);
+}

@@ -4,15 +4,19 @@ using Raylib_cs;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The game font's glyphs rendered at every size the window draws text at, on worker threads that start before
+/// The game font's glyphs rendered at every size the window draws text at, on a worker thread that starts before
 /// the window opens: rendering some twelve hundred glyphs at six sizes is most of a first frame's time otherwise.
-/// Only putting each atlas on the graphics card waits for the window, on the main thread, when a size is first used.
+/// The sizes are rendered one after another, all well before the window is open; rendered side by side they took
+/// cores from the window's own set-up (the first frame came 4-6 ms later on a busy machine).
+/// Only putting each atlas on the graphics card waits for the window, on the main thread, when a size is first used;
+/// a size asked for before its worker is done waits for it.
 /// </summary>
 public sealed unsafe class PreparedFonts : IDisposable
 {
     private const int GlyphPadding = 4; // as the library pads the glyphs of a font it loads itself
     private readonly Task<Rendered?>[] _sizes;
     private readonly int[] _pixelSizes;
+    private readonly int[] _codepointCounts;
     private bool _disposed;
 
     private sealed class Rendered
@@ -23,31 +27,39 @@ public sealed unsafe class PreparedFonts : IDisposable
         public Raylib_cs.Image Atlas;
     }
 
-    private PreparedFonts(string fontPath, int[] pixelSizes, int[] codepoints)
+    private PreparedFonts(string fontPath, int[] pixelSizes)
     {
         Path = fontPath;
         _pixelSizes = pixelSizes;
-        Codepoints = codepoints;
+        _codepointCounts = new int[pixelSizes.Length];
         var file = Task.Run(() => File.ReadAllBytes(fontPath));
         _sizes = new Task<Rendered?>[pixelSizes.Length];
+        Task previous = file;
         for (int i = 0; i < pixelSizes.Length; i++)
         {
             int size = pixelSizes[i];
-            _sizes[i] = file.ContinueWith(f => Render(f.Result, size, codepoints), TaskScheduler.Default);
+            var codepoints = RaylibGraphics.InitialCodepoints(size);
+            _codepointCounts[i] = codepoints.Length;
+            _sizes[i] = previous.ContinueWith(_ => Render(file.Result, size, codepoints), TaskScheduler.Default);
+            previous = _sizes[i];
         }
     }
 
     public string Path { get; }
 
-    /// <summary>The codepoints the prepared fonts hold.</summary>
-    internal int[] Codepoints { get; }
+    /// <summary>How many codepoints the font prepared at <paramref name="pixelSize"/> holds (its size's initial ones); 0 when that size is not prepared.</summary>
+    internal int CodepointCount(int pixelSize)
+    {
+        int index = Array.IndexOf(_pixelSizes, pixelSize);
+        return index < 0 ? 0 : _codepointCounts[index];
+    }
 
     /// <summary>
     /// Starts rendering the font at <paramref name="fontPath"/>; null when there is no such file. The largest size,
     /// seldom drawn and the dearest to render, is left to be rendered when a text first needs it.
     /// </summary>
     public static PreparedFonts? Start(string fontPath) =>
-        File.Exists(fontPath) ? new PreparedFonts(fontPath, RaylibGraphics.FontSizes[..^1], RaylibGraphics.InitialCodepoints()) : null;
+        File.Exists(fontPath) ? new PreparedFonts(fontPath, RaylibGraphics.FontSizes[..^1]) : null;
 
     /// <summary>
     /// The font at <paramref name="pixelSize"/>, ready to draw (main thread, window open); null when that size was not
@@ -92,8 +104,8 @@ public sealed unsafe class PreparedFonts : IDisposable
         }
     }
 
-    // What the library's own font loading does before it needs the graphics card: glyphs, their atlas, and each
-    // glyph's image cut from the atlas.
+    // What the library's own font loading does before it needs the graphics card: glyphs and their atlas. The
+    // library also keeps each glyph's image, for drawing text into images, which the game never does: they go.
     private static Rendered? Render(byte[] file, int pixelSize, int[] codepoints)
     {
         fixed (byte* data = file)
@@ -106,7 +118,7 @@ public sealed unsafe class PreparedFonts : IDisposable
             for (int i = 0; i < codepoints.Length; i++)
             {
                 Raylib_cs.Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = Raylib_cs.Raylib.ImageFromImage(atlas, recs[i]);
+                glyphs[i].Image = default;
             }
             return new Rendered { Glyphs = glyphs, Recs = recs, Count = codepoints.Length, Atlas = atlas };
         }

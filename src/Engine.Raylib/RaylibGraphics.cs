@@ -7,38 +7,60 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws for the runtime through the graphics library. Text uses the font shipped with the game, rendered at a few
 /// sizes and drawn from the nearest size at or above the one asked for, so large titles are as crisp as small
-/// labels (never an enlarged small glyph); glyphs are added as texts need them, so every script the font covers
-/// draws (the fonts are rebuilt between frames).
+/// labels (never an enlarged small glyph); glyphs are added to a size as its texts need them, so every script the
+/// font covers draws (that size is rebuilt between frames).
 /// World x is mirrored for the library's right-handed 3D space, so +x stays on the right when looking along +z.
 /// </summary>
 internal sealed class RaylibGraphics : IGraphics, IDisposable
 {
     // Sizes the font is rendered at; a text is drawn from the first that is at least its size.
     internal static readonly int[] FontSizes = [18, 26, 36, 50, 70, 100];
+
+    // From this size up the font draws titles and big numbers, a few glyphs each: it starts with the letters of the
+    // game's languages only, which keeps the atlas of the 70-pixel size at 2048 x 1024 instead of 4096 x 2048 (16 MB
+    // to put on the graphics card in the first frame); a text that needs more adds them.
+    internal const int TitleFontSize = 50;
+
     private readonly string? _fontPath;
-    private readonly HashSet<int> _codepoints = new();
+    private readonly HashSet<int>[] _codepoints = new HashSet<int>[FontSizes.Length];
+    private readonly bool[] _fontDirty = new bool[FontSizes.Length];
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
     private readonly string _resourcesRoot;
     private readonly Font?[] _fonts = new Font?[FontSizes.Length];
     private readonly PreparedFonts? _prepared;
-    private bool _fontDirty;
 
     public RaylibGraphics(string resourcesRoot, string? fontPath, PreparedFonts? prepared = null)
     {
         _resourcesRoot = resourcesRoot;
         _fontPath = fontPath is not null && File.Exists(fontPath) ? fontPath : null;
         _prepared = prepared is not null && prepared.Path == _fontPath ? prepared : null;
-        _codepoints.UnionWith(InitialCodepoints());
+        for (int i = 0; i < FontSizes.Length; i++) _codepoints[i] = [.. InitialCodepoints(FontSizes[i])];
     }
 
-    /// <summary>The glyphs every font holds from the start: Latin, Greek and Cyrillic, punctuation and arrows.</summary>
-    internal static int[] InitialCodepoints()
+    /// <summary>
+    /// The glyphs a font of <paramref name="pixelSize"/> holds from the start: Latin, Greek and Cyrillic, punctuation,
+    /// arrows and the minus sign; from <see cref="TitleFontSize"/> up only Latin to Extended-A, basic Cyrillic, the
+    /// common punctuation and the minus sign.
+    /// </summary>
+    internal static int[] InitialCodepoints(int pixelSize)
     {
         var points = new List<int>();
-        for (int c = 32; c < 0x250; c++) points.Add(c);
-        for (int c = 0x370; c < 0x530; c++) points.Add(c);
-        for (int c = 0x2010; c < 0x2070; c++) points.Add(c);
-        for (int c = 0x2190; c < 0x2200; c++) points.Add(c);
+        if (pixelSize >= TitleFontSize)
+        {
+            for (int c = 32; c < 0x7F; c++) points.Add(c);
+            for (int c = 0xA0; c < 0x180; c++) points.Add(c);
+            for (int c = 0x400; c < 0x460; c++) points.Add(c);
+            for (int c = 0x2010; c < 0x2028; c++) points.Add(c);
+            for (int c = 0x2030; c < 0x203D; c++) points.Add(c);
+        }
+        else
+        {
+            for (int c = 32; c < 0x250; c++) points.Add(c);
+            for (int c = 0x370; c < 0x530; c++) points.Add(c);
+            for (int c = 0x2010; c < 0x2070; c++) points.Add(c);
+            for (int c = 0x2190; c < 0x2200; c++) points.Add(c);
+        }
+        points.Add(0x2212);
         return [.. points];
     }
 
@@ -51,7 +73,7 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void BeginFrame(Engine.Rendering.Color clear)
     {
-        if (_fontDirty) ReloadFonts();
+        ReloadFonts();
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(C(clear));
     }
@@ -133,43 +155,50 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     public void DrawText(string text, Vector2 topLeft, float size, Engine.Rendering.Color color)
     {
-        Need(text);
+        int index = SizeIndex(size);
+        Need(text, index);
         // Whole pixels: a glyph between pixels is filtered soft.
         var at = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
-        if (FontFor(size) is { } font) Raylib_cs.Raylib.DrawTextEx(font, text, at, size, size / 24f, C(color));
+        if (FontAt(index) is { } font) Raylib_cs.Raylib.DrawTextEx(font, text, at, size, size / 24f, C(color));
         else Raylib_cs.Raylib.DrawText(text, (int)at.X, (int)at.Y, (int)size, C(color));
     }
 
     public Vector2 MeasureText(string text, float size) =>
-        FontFor(size) is { } font ? Raylib_cs.Raylib.MeasureTextEx(font, text, size, size / 24f) : new Vector2(Raylib_cs.Raylib.MeasureText(text, (int)size), size);
+        FontAt(SizeIndex(size)) is { } font ? Raylib_cs.Raylib.MeasureTextEx(font, text, size, size / 24f) : new Vector2(Raylib_cs.Raylib.MeasureText(text, (int)size), size);
 
     public void BeginClip(Rect rect) => Raylib_cs.Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)Math.Ceiling(rect.Width), (int)Math.Ceiling(rect.Height));
 
     public void EndClip() => Raylib_cs.Raylib.EndScissorMode();
 
-    private void Need(string text)
+    private void Need(string text, int index)
     {
         if (_fontPath is null) return;
+        var points = _codepoints[index];
         foreach (var rune in text.EnumerateRunes())
-            if (rune.Value >= 32 && _codepoints.Add(rune.Value)) _fontDirty = true;
+            if (rune.Value >= 32 && points.Add(rune.Value)) _fontDirty[index] = true;
     }
 
-    /// <summary>The font rendered at the first size at or above <paramref name="size"/>, loaded on first use.</summary>
-    private Font? FontFor(float size)
+    /// <summary>Which of <see cref="FontSizes"/> draws text of <paramref name="size"/>: the first at or above it.</summary>
+    internal static int SizeIndex(float size)
     {
-        if (_fontPath is null) return null;
         int index = 0;
         while (index < FontSizes.Length - 1 && FontSizes[index] < size) index++;
-        return _fonts[index] ??= Load(FontSizes[index]);
+        return index;
     }
 
-    private Font? Load(int pixelSize)
+    /// <summary>The font of <see cref="FontSizes"/>[<paramref name="index"/>], loaded on first use.</summary>
+    private Font? FontAt(int index) => _fontPath is null ? null : _fonts[index] ??= Load(index);
+
+    private Font? Load(int index)
     {
-        // Rendered ahead while the window opened, as long as no text has asked for a glyph beyond them since.
-        if (_prepared is not null && _codepoints.Count == _prepared.Codepoints.Length && _prepared.Take(pixelSize) is { } ready)
+        int pixelSize = FontSizes[index];
+        var points = _codepoints[index];
+        // Rendered ahead while the window opened, as long as no text has asked this size for a glyph beyond them since
+        // (the set only grows from the one the prepared font holds).
+        if (_prepared is not null && points.Count == _prepared.CodepointCount(pixelSize) && _prepared.Take(pixelSize) is { } ready)
             return ready;
-        var points = _codepoints.ToArray();
-        var font = Raylib_cs.Raylib.LoadFontEx(_fontPath!, pixelSize, points, points.Length);
+        var all = points.ToArray();
+        var font = Raylib_cs.Raylib.LoadFontEx(_fontPath!, pixelSize, all, all.Length);
         if (font.GlyphCount <= 0) return null;
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
@@ -177,12 +206,13 @@ internal sealed class RaylibGraphics : IGraphics, IDisposable
 
     private void ReloadFonts()
     {
-        _fontDirty = false;
         for (int i = 0; i < _fonts.Length; i++)
         {
+            if (!_fontDirty[i]) continue;
+            _fontDirty[i] = false;
             if (_fonts[i] is not { } old) continue;
             Raylib_cs.Raylib.UnloadFont(old);
-            _fonts[i] = Load(FontSizes[i]);
+            _fonts[i] = Load(i);
         }
     }
 

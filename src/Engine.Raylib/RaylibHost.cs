@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
 
 namespace Engine.Raylib;
@@ -14,6 +15,12 @@ public sealed class RaylibHost
     private const double LongestFrameSeconds = 0.1;
 
     private readonly GameRuntime _runtime;
+
+    /// <summary>
+    /// Set to 1, the host prints when the first frame was presented, as "first frame presented at N" (N nanoseconds of
+    /// the Unix clock) on the standard error: start-up measurements (bench/BareWindow) read it, as from a bare window.
+    /// </summary>
+    public const string ReportFirstFrameVariable = "REPORT_FIRST_FRAME";
 
     public RaylibHost(GameRuntime runtime) => _runtime = runtime;
 
@@ -56,6 +63,9 @@ public sealed class RaylibHost
     }
 
     /// <summary>Runs frames until the window closes, a quit, or <paramref name="maxFrames"/>; saves a screenshot of the last frame when asked.</summary>
+    private static void ReportFirstFrame() =>
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame presented at {(DateTime.UtcNow - DateTime.UnixEpoch).Ticks * 100}"));
+
     public long Run(long? maxFrames, string? screenshotPath, string? fontPath, IRawJoystickReader? rawJoysticks) =>
         Run(maxFrames, screenshotPath, fontPath, null, rawJoysticks);
 
@@ -107,6 +117,7 @@ public sealed class RaylibHost
                 bool lastFrame = maxFrames is not null && frames + 1 >= maxFrames;
                 _runtime.Step(Math.Max(1, (long)(frameSeconds * TicksPerSecond)), graphics);
                 framesSoFar = ++frames;
+                if (frames == 1 && Environment.GetEnvironmentVariable(ReportFirstFrameVariable) == "1") ReportFirstFrame();
                 if (_runtime.QuitRequested || lastFrame) break;
             }
         }

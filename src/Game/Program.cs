@@ -58,6 +58,8 @@ namespace Game
             };
             // The window opens while the runtime is made and its first scene built on another thread, and the font
             // is rendered on others; none needs another to start. A replay to watch opens the fight scene on its playback.
+            // The window's own settings are read on a worker too, while the others start.
+            var windowSettings = line.Headless ? null : Task.Run(() => Settings.Peek(options, RaylibHost.WindowSettingKeys));
             var first = replay is not null ? "fight" : line.Scene ?? "menu";
             var fontPath = Path.Combine(options.ResourcesDirectory ?? Path.Combine(AppContext.BaseDirectory, "resources"), "fonts", "DejaVuSans.ttf");
             using var fonts = line.Headless ? null : PreparedFonts.Start(fontPath);
@@ -72,7 +74,7 @@ namespace Game
             });
             string? why = null;
             bool windowOpen = !line.Headless && GameRuntimeFactory.SceneOrder.Contains(first)
-                && RaylibHost.TryOpenWindow("Pocket Brawl", 1280, 720, Settings.Peek(options, RaylibHost.WindowSettingKeys), out why);
+                && RaylibHost.TryOpenWindow("Pocket Brawl", 1280, 720, windowSettings!.GetAwaiter().GetResult(), out why);
             DebugLog log;
             using (var runtime = making.GetAwaiter().GetResult())
             {

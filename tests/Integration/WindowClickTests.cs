@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Runtime.InteropServices;
 using Engine;
 using Game.Platform;
@@ -14,15 +13,14 @@ public sealed class WindowClickTests
     [Fact]
     public async Task A_press_and_release_between_two_frames_arrive_as_a_click()
     {
-        if (!OnPath("Xvfb")) return; // CI installs it; a machine without it cannot open the window at all
+        if (!VirtualDisplay.Available) return;
         var dir = GameProcess.TempFolder("click");
         var log = Path.Combine(dir, "log.txt");
         var target = ScreenCentreOf("menu", "PlayVersus", 1280, 720);
 
-        using var xvfb = StartXvfb(out var display);
-        var start = GameProcess.StartInfo(["--scene", "menu", "--frames", "3600", "--log", log, "--data-dir", Path.Combine(dir, "data")]);
-        start.Environment["DISPLAY"] = display;
-        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var xvfb = VirtualDisplay.Start();
+        var display = xvfb.Name;
+        var start = xvfb.GameStartInfo(["--scene", "menu", "--frames", "3600", "--log", log, "--data-dir", Path.Combine(dir, "data")]);
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
@@ -68,15 +66,13 @@ public sealed class WindowClickTests
     [InlineData("{}", 1280, 720)]
     public async Task The_window_takes_the_size_and_full_screen_the_settings_ask_for(string settings, int width, int height)
     {
-        if (!OnPath("Xvfb")) return;
+        if (!VirtualDisplay.Available) return;
         var dir = GameProcess.TempFolder("window-size");
         var settingsFile = Path.Combine(dir, "settings.json");
         await File.WriteAllTextAsync(settingsFile, settings);
         var picture = Path.Combine(dir, "frame.png");
-        using var xvfb = StartXvfb(out var display, "1600x900x24");
-        var start = GameProcess.StartInfo(["--frames", "10", "--settings", settingsFile, "--screenshot", picture, "--data-dir", Path.Combine(dir, "data")]);
-        start.Environment["DISPLAY"] = display;
-        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var xvfb = VirtualDisplay.Start("1600x900x24");
+        var start = xvfb.GameStartInfo(["--frames", "10", "--settings", settingsFile, "--screenshot", picture, "--data-dir", Path.Combine(dir, "data")]);
 
         var r = GameProcess.Run(start, Deadline);
 
@@ -106,30 +102,6 @@ public sealed class WindowClickTests
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
-
-    private static XServer StartXvfb(out string display, string screen = "1280x720x24")
-    {
-        var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-        var xvfb = Process.Start(start)!;
-        _ = xvfb.StandardError.ReadToEndAsync();
-        var number = xvfb.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb printed no display number");
-        display = ":" + int.Parse(number.Trim(), CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
-        return new XServer(xvfb);
-    }
-
-    private sealed class XServer(Process process) : IDisposable
-    {
-        public void Dispose()
-        {
-            if (!process.HasExited) process.Kill();
-            process.WaitForExit();
-            process.Dispose();
-        }
-    }
-
-    private static bool OnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, program)));
 
     private static nint XOpenDisplay(string name) => XOpenDisplay(System.Text.Encoding.UTF8.GetBytes(name + "\0"));
 

@@ -1,4 +1,4 @@
-using System.Collections.Concurrent;
+using System.Threading.Channels;
 
 namespace Engine.Diagnostics;
 
@@ -10,7 +10,7 @@ namespace Engine.Diagnostics;
 public sealed class DebugLog : IDisposable
 {
     private readonly List<LogEntry> _entries = new();
-    private readonly BlockingCollection<string>? _lines;
+    private readonly Channel<string>? _lines;
     private readonly Thread? _writer;
     private readonly TextWriter? _file;
     private readonly bool _console;
@@ -28,7 +28,7 @@ public sealed class DebugLog : IDisposable
         }
         if (_console || _file is not null)
         {
-            _lines = new BlockingCollection<string>();
+            _lines = Channel.CreateUnbounded<string>(new UnboundedChannelOptions { SingleReader = true });
             _writer = new Thread(WriteLines) { IsBackground = true, Name = "log writer" };
             _writer.Start();
         }
@@ -55,7 +55,7 @@ public sealed class DebugLog : IDisposable
     {
         if (Capture)
             lock (_entries) _entries.Add(entry);
-        if (_lines is not null && !_lines.IsAddingCompleted) _lines.Add(entry.ToLine());
+        _lines?.Writer.TryWrite(entry.ToLine());
         Written?.Invoke(entry);
     }
 
@@ -72,27 +72,38 @@ public sealed class DebugLog : IDisposable
 
     private void WriteLines()
     {
-        foreach (var line in _lines!.GetConsumingEnumerable())
+        // Closing the channel ends the wait with false; a blocking collection ended it by throwing, on every exit.
+        var reader = _lines!.Reader;
+        while (reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
         {
-            if (_console) Console.Out.WriteLine(line);
-            if (_file is null || _fileFault is not null) continue;
-            try
+            while (reader.TryRead(out var line))
             {
-                _file.WriteLine(line);
-                if (_lines.Count == 0) _file.Flush();
+                if (_console) Console.Out.WriteLine(line);
+                WriteToFile(file => file.WriteLine(line));
             }
-            catch (IOException e)
-            {
-                // Later lines would be lost the same way; the owner reports the fault once.
-                _fileFault = e.Message;
-            }
+            // Flushed whenever the lines that came are written.
+            WriteToFile(static file => file.Flush());
+        }
+    }
+
+    private void WriteToFile(Action<TextWriter> write)
+    {
+        if (_file is null || _fileFault is not null) return;
+        try
+        {
+            write(_file);
+        }
+        catch (IOException e)
+        {
+            // Later lines would be lost the same way; the owner reports the fault once.
+            _fileFault = e.Message;
         }
     }
 
     public void Dispose()
     {
         if (_lines is null) return;
-        _lines.CompleteAdding();
+        _lines.Writer.TryComplete();
         _writer!.Join(TimeSpan.FromSeconds(5));
         try
         {
