@@ -183,16 +183,16 @@ internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipS
             return cached;
         var listed = new Dictionary<string, RoomListEntry>(StringComparer.Ordinal);
         int rooms = 0, players = 0;
-        foreach (var room in snapshot?.Rooms ?? [])
+        foreach (var count in snapshot?.Counts ?? [])
         {
-            // A room with a password is known only to those who know its name, as on one server.
-            if (members.GetSiloStatus(room.Node.Silo) != SiloStatus.Active || room.Room.IsProtected)
+            if (members.GetSiloStatus(count.Silo) != SiloStatus.Active)
                 continue;
-            rooms++;
-            players += room.Room.Players;
-            if (room.Room.IsListed)
-                listed[room.Room.Name] = LobbyView.EntryOf(room.Room);
+            rooms += count.Rooms;
+            players += count.Players;
         }
+        foreach (var room in snapshot?.Listed ?? [])
+            if (members.GetSiloStatus(room.Node.Silo) == SiloStatus.Active)
+                listed[room.Room.Name] = LobbyView.EntryOf(room.Room);
         return view.Visible = new LobbyVisible(snapshot?.Version ?? 0, membershipVersion, listed, rooms, players);
     }
 
@@ -204,13 +204,16 @@ internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipS
         Host.RunLocked(() =>
         {
             watched = view.Watched;
-            if (view.Dirty || full)
+            lock (view.Gate)
             {
-                // With the rooms announced but not made yet: a report that left them out could
-                // arrive after their announcement and take them out of the directory again.
-                report = [.. view.LocalRooms.Select(LobbyView.StateOf), .. view.Creating.Values];
-                sequence = ++view.Sequence;
-                view.Dirty = false;
+                if (view.Dirty || full)
+                {
+                    // With the rooms announced but not made yet: a report that left them out could
+                    // arrive after their announcement and take them out of the directory again.
+                    report = [.. view.LocalRooms.Select(LobbyView.StateOf), .. view.Creating.Values];
+                    sequence = ++view.Sequence;
+                    view.Dirty = false;
+                }
             }
         });
         var lobby = grains.GetGrain<ILobbyGrain>(view.GrainKey);
@@ -251,23 +254,27 @@ internal sealed class ClusterDirectory(IGrainFactory grains, IClusterMembershipS
             // server: another client may look for it through another node at once.
             RoomState? announced = null;
             long sequence = 0;
-            Host.RunLocked(() =>
+            if (IsWaiting(session))
             {
-                if (!IsWaiting(session))
-                    return;
                 announced = LobbyView.StateOfNew(name, request, roomSizeCap);
-                view.Creating[name] = announced;
-                sequence = ++view.Sequence;
-                // An older report that arrives after the announcement is dropped: the next one says it all again.
-                view.Dirty = true;
-            });
+                lock (view.Gate)
+                {
+                    view.Creating[name] = announced;
+                    sequence = ++view.Sequence;
+                    // An older report that arrives after the announcement is dropped: the next one says it all again.
+                    view.Dirty = true;
+                }
+            }
             if (announced is not null)
                 await Try(() => grains.GetGrain<ILobbyGrain>(view.GrainKey).Add(Self, sequence, announced), "announce a new room").ConfigureAwait(false);
             bool holdsName = false;
             Host.RunLocked(() =>
             {
-                if (view.Creating.Remove(name))
-                    view.Dirty = true;
+                lock (view.Gate)
+                {
+                    if (view.Creating.Remove(name))
+                        view.Dirty = true;
+                }
                 if (announced is not null && IsWaiting(session))
                     Host.Rules.CreateHere(session, request, name);
                 holdsName = session.Lobby.Find(name) is not null;

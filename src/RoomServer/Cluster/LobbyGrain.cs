@@ -112,23 +112,33 @@ internal sealed class LobbyGrain(IClusterMembershipService membership, TimeProvi
         _snapshot = null;
     }
 
+    // Only what the nodes show travels: a lobby of thousands of unlisted rooms is a few counts.
     private LobbySnapshot BuildSnapshot()
     {
-        var all = new List<(long Order, DirectoryRoom Room)>();
+        var listed = new List<(long Order, DirectoryRoom Room)>();
+        var counts = new List<NodeCount>(_sections.Count);
         var present = new HashSet<string>(StringComparer.Ordinal);
         foreach (var section in _sections.Values)
         {
+            int rooms = 0, players = 0;
             foreach (var room in section.Rooms)
             {
                 present.Add(room.Name);
-                all.Add((_order.GetValueOrDefault(room.Name, long.MaxValue), new DirectoryRoom(room, section.Node)));
+                // A room with a password is known only to those who know its name, as on one server.
+                if (room.IsProtected)
+                    continue;
+                rooms++;
+                players += room.Players;
+                if (room.IsListed)
+                    listed.Add((_order.GetValueOrDefault(room.Name, long.MaxValue), new DirectoryRoom(room, section.Node)));
             }
+            counts.Add(new NodeCount(section.Node.Silo, rooms, players));
         }
         // Names that no node holds any more lose their place: a new room of that name goes last.
         foreach (var name in _order.Keys.Where(name => !present.Contains(name)).ToList())
             _order.Remove(name);
-        all.Sort((a, b) => a.Order.CompareTo(b.Order));
-        return new LobbySnapshot(_version, all.Select(l => l.Room).ToArray());
+        listed.Sort((a, b) => a.Order.CompareTo(b.Order));
+        return new LobbySnapshot(_version, [.. listed.Select(l => l.Room)], [.. counts]);
     }
 
     private sealed record Section(NodeInfo Node, RoomState[] Rooms, long ReportedAt, long Sequence);

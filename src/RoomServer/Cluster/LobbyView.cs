@@ -14,6 +14,12 @@ internal sealed class LobbyView(LobbyKey key)
 
     public HashSet<ServerRoom> LocalRooms { get; } = [];
 
+    /// <summary>
+    /// Guards <see cref="Creating"/>, <see cref="Sequence"/> and the clearing of <see cref="Dirty"/>,
+    /// so that announcing a room does not wait for the host's lock; taken inside that lock, never around it.
+    /// </summary>
+    public Lock Gate { get; } = new();
+
     /// <summary>Rooms announced to the directory whose creation on this node is still to come.</summary>
     public Dictionary<string, RoomState> Creating { get; } = new(StringComparer.Ordinal);
 

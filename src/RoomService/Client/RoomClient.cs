@@ -50,6 +50,7 @@ public sealed class RoomClient : IDisposable
     private bool _leavingPeerWasRedirected;
     private bool _lobbyBeforeRedirect;
     private bool _silentLobbyJoin;
+    private bool _sendAfterPoll;
 
     public RoomClient(RoomClientSettings settings)
     {
@@ -297,6 +298,11 @@ public sealed class RoomClient : IDisposable
         }
         AdvanceConnecting();
         AdvanceRedirect();
+        if (_sendAfterPoll)
+        {
+            _sendAfterPoll = false;
+            SendQueued();
+        }
         while (_ownNotices.TryDequeue(out var notice))
             Notify(notice);
     }
@@ -514,6 +520,8 @@ public sealed class RoomClient : IDisposable
             _leavingPeer?.Disconnect();
             _leavingPeer = null;
             peer.Send(_roomRequest!, DeliveryMethod.ReliableOrdered);
+            // The player waits on the move: the request goes at the end of this poll, not on the transport's next tick.
+            _sendAfterPoll = true;
             return;
         }
         State = ClientConnectionState.Connected;
@@ -766,6 +774,7 @@ public sealed class RoomClient : IDisposable
         _leavingPeerWasRedirected = _onRedirectedServer;
         _onRedirectedServer = true;
         _peer = next;
+        _sendAfterPoll = true;
     }
 
     private void FailRoomRequestLocally(string text)

@@ -89,6 +89,20 @@ public class DevClusterTests(DevCluster cluster) : IClassFixture<DevCluster>
     }
 
     [Fact]
+    public void Every_node_lists_only_visible_rooms_and_counts_every_room_but_those_with_a_password()
+    {
+        const string app = "shown";
+        using var watchers = new Watchers(cluster, app);
+        using var listed = cluster.ClientOf(0, app).Connected().InNewRoom("listed-" + Guid.NewGuid().ToString("N"));
+        using var hidden = cluster.ClientOf(1, app).Connected().InNewRoom("hidden-" + Guid.NewGuid().ToString("N"), new RoomOptions(IsVisible: false, MaxPlayers: 2));
+        using var locked = cluster.ClientOf(2, app).Connected().InNewRoom("locked-" + Guid.NewGuid().ToString("N"), password: "secret");
+
+        watchers.WaitFor(c => c.Client.LobbyStatistics == new LobbyStatistics(2, 2), "every node to count the listed and the hidden room", listed, hidden, locked);
+        watchers.WaitFor(c => c.Client.GetRoomList().Count(r => r is not null) == 1, "every node to list one room", listed, hidden, locked);
+        watchers.ForEach(c => Assert.Equal(listed.Client.CurrentRoom!.Name, Assert.Single(c.Client.GetRoomList(), r => r is not null)!.Name));
+    }
+
+    [Fact]
     public void Two_nodes_asked_for_the_same_new_name_at_once_make_exactly_one_room_every_time()
     {
         const string app = "race";
@@ -137,7 +151,16 @@ public class DevClusterTests(DevCluster cluster) : IClassFixture<DevCluster>
             _clients = Enumerable.Range(0, 3).Select(i => cluster.ClientOf(i, applicationId).Connected()).ToArray();
 
         public void WaitForPlayers(int players, params TestClient[] others) =>
-            Pump.Until(() => _clients.All(c => c.Client.LobbyStatistics.PlayerCount == players), $"every node to count {players} players", [.. _clients, .. others]);
+            WaitFor(c => c.Client.LobbyStatistics.PlayerCount == players, $"every node to count {players} players", others);
+
+        public void WaitFor(Func<TestClient, bool> condition, string what, params TestClient[] others) =>
+            Pump.Until(() => _clients.All(condition), what, [.. _clients, .. others]);
+
+        public void ForEach(Action<TestClient> check)
+        {
+            foreach (var client in _clients)
+                check(client);
+        }
 
         public void Dispose()
         {
