@@ -107,6 +107,12 @@ public sealed class RoomServerHost : IDisposable
     public static int InstanceOf(string roomName, int instances) => InstancePlacement.Of(roomName, instances);
 
     /// <summary>The ports of every transport instance, the first one's first.</summary>
+    /// <summary>
+    /// Relayed events that left at once on the relaying thread rather than through the transport's
+    /// queue; stays 0 when that path is off or the transport's internals it needs were not found.
+    /// </summary>
+    public long EventsSentAtOnce => _directSenders.Sum(sender => sender?.Sent ?? 0);
+
     public IReadOnlyList<int> Ports => [.. _managers.Select(m => m.LocalPort)];
 
     public IPEndPoint EndPoint { get; private set; } = new(IPAddress.Loopback, 0);

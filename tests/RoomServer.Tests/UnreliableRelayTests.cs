@@ -44,5 +44,7 @@ public class UnreliableRelayTests
         Assert.Equal((2, guest.Client.LocalPlayer.ActorNumber), (owner.Events[0].Code, owner.Events[0].Sender));
         Assert.Equal((1, owner.Client.LocalPlayer.ActorNumber), (guest.Events[0].Code, guest.Events[0].Sender));
         Assert.True(server.Statistics.EventsRelayed >= 2);
+        // A transport update that renamed what the quick path reaches would silently send everything queued.
+        Assert.True(server.EventsSentAtOnce >= 2, $"{server.EventsSentAtOnce} events sent at once");
     }
 }

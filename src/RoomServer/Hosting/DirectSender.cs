@@ -34,8 +34,12 @@ internal sealed class DirectSender
     // The time spent sending in the current window of 10 ms. Senders of other instances may race on
     // these; the cost is a send more or less at once.
     private long _windowStart, _spent;
+    private long _sent;
 
     private DirectSender(Socket socket) => _socket = socket;
+
+    /// <summary>Datagrams this sender sent at once; racing senders may leave it a little short.</summary>
+    public long Sent => Volatile.Read(ref _sent);
 
     /// <summary>The sender of a started instance; none when the transport's socket or numbers cannot be reached.</summary>
     public static DirectSender? For(LiteNetManager manager) =>
@@ -62,6 +66,7 @@ internal sealed class DirectSender
         {
             _socket.SendTo(datagram, SocketFlags.None, peer.Serialize());
             _spent += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+            _sent++;
             return true;
         }
         catch (SocketException)
