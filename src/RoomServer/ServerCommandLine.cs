@@ -106,6 +106,12 @@ public sealed class ServerCommandLine
         {
             Port, Address, LatencyMs, MaxClients, MaxClientsPerAddress, MaxAttemptsPerAddress, MaxAttempts, ReceiveBufferMegabytes, FlushMilliseconds, QueuedRelay, Instances, Cluster, SiloPort, Advertise,
         };
+        // A node advertises one port to the cluster and holds its rooms there: more instances would sit idle.
+        Command.Validators.Add(result =>
+        {
+            if (result.GetValue(Cluster) is not null && result.GetValue(Instances) > 1)
+                result.AddError("--instances works only without --cluster: a cluster node serves its rooms on one transport instance; add nodes instead");
+        });
     }
 
     /// <summary>Reads the options into server settings; valid only for a parse without errors.</summary>

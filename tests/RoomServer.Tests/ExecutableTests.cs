@@ -41,6 +41,7 @@ public class ExecutableTests
     [InlineData("--port", "--port")]
     [InlineData("--address 1.2.3", "--address")]
     [InlineData("--latency-ms soon", "--latency-ms")]
+    [InlineData("--cluster dev=127.0.0.1:11111 --instances 2", "--instances")]
     public async Task The_server_program_refuses_a_bad_command_line_with_an_error_naming_the_option(string commandLine, string named)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "RoomServer.dll");
