@@ -4,13 +4,8 @@ using RoomServer;
 using RoomServer.Hosting;
 
 var parsed = LoadOptions.Command.Parse(args);
-if (parsed.Errors.Count > 0)
-{
-    foreach (var error in parsed.Errors)
-        Console.Error.WriteLine($"error: {error.Message}");
-    Console.Error.WriteLine("try --help");
+if (CommandLineValues.ReportErrors(parsed))
     return 2;
-}
 if (parsed.Action is not null)
     return parsed.Invoke();
 var options = LoadOptions.From(parsed);

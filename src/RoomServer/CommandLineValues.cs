@@ -1,12 +1,24 @@
+using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Net;
 
 namespace RoomServer;
 
-/// <summary>Parsers for option values whose error line names the option and the value it got.</summary>
+/// <summary>Parsers for option values whose error line names the option and the value it got, and the report of a bad command line.</summary>
 public static class CommandLineValues
 {
+    /// <summary>Writes one "error:" line per fault of a parse and a hint; true when there was any.</summary>
+    public static bool ReportErrors(ParseResult parsed)
+    {
+        if (parsed.Errors.Count == 0)
+            return false;
+        foreach (var error in parsed.Errors)
+            Console.Error.WriteLine($"error: {error.Message}");
+        Console.Error.WriteLine("try --help");
+        return true;
+    }
+
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
     public static Func<ArgumentResult, int> WholeNumber(int min, int max) => result =>
     {

@@ -4,13 +4,8 @@ using RoomServer;
 // Set up: read the command line; a bad one gets one "error:" line per fault and exit code 2.
 var commandLine = new ServerCommandLine();
 var parsed = commandLine.Command.Parse(args);
-if (parsed.Errors.Count > 0)
-{
-    foreach (var error in parsed.Errors)
-        Console.Error.WriteLine($"error: {error.Message}");
-    Console.Error.WriteLine("try --help");
+if (CommandLineValues.ReportErrors(parsed))
     return 2;
-}
 if (parsed.Action is not null)
     return parsed.Invoke();
 var address = parsed.GetValue(commandLine.Address)!;
