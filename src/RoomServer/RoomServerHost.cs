@@ -106,13 +106,13 @@ public sealed class RoomServerHost : IDisposable
     /// <summary>The instance, an index into <see cref="Ports"/>, that serves the named room when there are <paramref name="instances"/>.</summary>
     public static int InstanceOf(string roomName, int instances) => InstancePlacement.Of(roomName, instances);
 
-    /// <summary>The ports of every transport instance, the first one's first.</summary>
     /// <summary>
     /// Relayed events that left at once on the relaying thread rather than through the transport's
     /// queue; stays 0 when that path is off or the transport's internals it needs were not found.
     /// </summary>
     public long EventsSentAtOnce => _directSenders.Sum(sender => sender?.Sent ?? 0);
 
+    /// <summary>The ports of every transport instance, the first one's first.</summary>
     public IReadOnlyList<int> Ports => [.. _managers.Select(m => m.LocalPort)];
 
     public IPEndPoint EndPoint { get; private set; } = new(IPAddress.Loopback, 0);

@@ -19,8 +19,6 @@ namespace RoomServer.Hosting;
 /// </summary>
 internal sealed class DirectSender
 {
-    private static readonly FieldInfo? SocketField = typeof(LiteNetManager).GetField("_udpSocketv4", BindingFlags.NonPublic | BindingFlags.Instance);
-
     private static readonly Func<LiteNetPeer, byte>? ConnectionNumber =
         typeof(LiteNetPeer).GetProperty("ConnectionNum", BindingFlags.NonPublic | BindingFlags.Instance)?.GetMethod is { ReturnType: var type } getter && type == typeof(byte)
             ? getter.CreateDelegate<Func<LiteNetPeer, byte>>()
@@ -43,7 +41,7 @@ internal sealed class DirectSender
 
     /// <summary>The sender of a started instance; none when the transport's socket or numbers cannot be reached.</summary>
     public static DirectSender? For(LiteNetManager manager) =>
-        ConnectionNumber is not null && SocketField?.GetValue(manager) is Socket socket ? new DirectSender(socket) : null;
+        ConnectionNumber is not null && TransportSocket.Of(manager) is { } socket ? new DirectSender(socket) : null;
 
     /// <summary>Sends <paramref name="message"/> now; false when it must go through the transport's queue instead.</summary>
     public bool TrySend(NetPeer peer, ReadOnlySpan<byte> message)

@@ -1,24 +1,21 @@
 using System.Net.Sockets;
-using System.Reflection;
 using LiteNetLib;
 
 namespace RoomServer.Hosting;
 
 /// <summary>
 /// Enlarges the transport's receive buffer, which it fixes at 1 MB: at thousands of rooms the
-/// kernel drops datagrams when bursts outrun it. The transport keeps its socket to itself, so it is
-/// reached by name; the system's ceiling can be passed by a privileged process.
+/// kernel drops datagrams when bursts outrun it. The system's ceiling can be passed by a privileged
+/// process.
 /// </summary>
 internal static class SocketBuffers
 {
     private const int SocketLevel = 1, ReceiveBufferForce = 33; // SOL_SOCKET, SO_RCVBUFFORCE on Linux
 
-    private static readonly FieldInfo? SocketField = typeof(LiteNetManager).GetField("_udpSocketv4", BindingFlags.NonPublic | BindingFlags.Instance);
-
     /// <summary>Asks for <paramref name="bytes"/>; returns what the socket has now, 0 when it cannot be reached.</summary>
     public static int Enlarge(LiteNetManager manager, int bytes)
     {
-        if (SocketField?.GetValue(manager) is not Socket socket)
+        if (TransportSocket.Of(manager) is not { } socket)
             return 0;
         try
         {
